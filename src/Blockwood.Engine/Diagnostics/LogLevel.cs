@@ -1,0 +1,3 @@
+namespace Blockwood.Engine.Diagnostics;
+
+public enum LogLevel : byte { Debug, Info, Warning, Error }

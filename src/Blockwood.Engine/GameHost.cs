@@ -1,0 +1,157 @@
+using Blockwood.Engine.Assets;
+using Blockwood.Engine.Backends;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Engine.Scene;
+using Blockwood.Engine.Storage;
+
+namespace Blockwood.Engine;
+
+/// <summary>
+/// The host engine: owns the backend, the clock, the scene, the preference store, the log, the
+/// assets and the random generator, and runs the frame loop.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<IFrameRenderer> _renderers = new(2);
+    private readonly AllocationMeter _meter = new();
+    private bool _focused = true;
+    private bool _disposed;
+    private IPreferenceStore? _prefs;
+
+    public GameHost(IBackend backend, HostOptions options)
+    {
+        if (Current != null && !Current._disposed)
+            throw new InvalidOperationException("a game host is already running in this process");
+        Backend = backend;
+        Options = options;
+        Logger = new Logger(Path.Combine(options.DataDir, "logs"), options.ConsoleLogLevel);
+        Log.Current = Logger;
+        Clock = new EngineClock(backend.FixedStep, options.StartUtc);
+        Random = new EngineRandom(options.Seed ?? Environment.TickCount) { ForcedSeed = options.Seed };
+        Resources = new ResourceLoader(options.AssetsRoot);
+        Scene = new SceneGraph();
+        Current = this;
+        _focused = backend.Window.Focused;
+    }
+
+    /// <summary>The running host; game code reaches the engine through it.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IBackend Backend { get; }
+    public HostOptions Options { get; }
+    public Logger Logger { get; }
+    public EngineClock Clock { get; }
+    public EngineRandom Random { get; }
+    public ResourceLoader Resources { get; }
+    public SceneGraph Scene { get; }
+
+    /// <summary>The persistent store, opened on first use.</summary>
+    public IPreferenceStore Prefs => _prefs ??= SqlitePreferenceStore.Open(Options.DataDir);
+
+    public bool QuitRequested { get; private set; }
+    public int UnhandledExceptions { get; private set; }
+    public int TargetFrameRate { get; private set; } = 60;
+    public long Frames => Clock.FrameCount;
+    public bool Focused => _focused;
+
+    /// <summary>Raised once when the host shuts down, after the components heard OnApplicationQuit.</summary>
+    public event Action? ShuttingDown;
+
+    public void SetTargetFrameRate(int fps)
+    {
+        TargetFrameRate = fps <= 0 ? 60 : fps;
+        Backend.Window.SetTargetFrameRate(TargetFrameRate);
+    }
+
+    public void AddRenderer(IFrameRenderer renderer) => _renderers.Add(renderer);
+    public void RemoveRenderer(IFrameRenderer renderer) => _renderers.Remove(renderer);
+
+    public void Quit() => QuitRequested = true;
+
+    public double AllocatedBytesPerFrame => _meter.BytesPerFrameSecondHalf();
+
+    /// <summary>Runs one frame: input, clock, focus, updates, audio, drawing.</summary>
+    public void RunFrame(string? capturePath = null)
+    {
+        var window = Backend.Window;
+        window.PollEvents();
+        Backend.Input.Poll();
+        Clock.Advance();
+
+        bool focused = window.Focused;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Guard(() => Scene.Broadcast(c =>
+            {
+                c.OnApplicationFocus(focused);
+                c.OnApplicationPause(!focused);
+            }));
+        }
+
+        try
+        {
+            Scene.Update();
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
+        }
+
+        Backend.Audio.Update();
+
+        if (capturePath != null) window.CaptureThisFrame(capturePath);
+        window.BeginFrame();
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            try
+            {
+                _renderers[i].Render(Backend.Graphics, window.Width, window.Height);
+            }
+            catch (Exception e)
+            {
+                ReportException(e);
+            }
+        }
+        window.EndFrame();
+        _meter.Sample(Clock.FrameCount);
+    }
+
+    /// <summary>Runs frames until the game quits, the window closes or the frame limit is reached.</summary>
+    public void Run(string? screenshotPath = null)
+    {
+        int max = Options.MaxFrames;
+        while (!QuitRequested && !Backend.Window.CloseRequested && (max <= 0 || Clock.FrameCount < max))
+        {
+            bool last = max > 0 && Clock.FrameCount == max - 1;
+            RunFrame(last ? screenshotPath : null);
+        }
+        if (screenshotPath != null && Backend.Window.LastCapture == null && !Backend.FixedStep)
+            RunFrame(screenshotPath);
+    }
+
+    private void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { ReportException(e); }
+    }
+
+    public void ReportException(Exception e)
+    {
+        UnhandledExceptions++;
+        Log.Error($"unhandled exception: {e}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Guard(() => Scene.Broadcast(c => c.OnApplicationQuit()));
+        Guard(() => ShuttingDown?.Invoke());
+        _prefs?.Dispose();
+        Backend.Audio.Close();
+        _disposed = true;
+        Logger.Dispose();
+        if (ReferenceEquals(Log.Current, Logger)) Log.Current = null;
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+}

@@ -1,0 +1,65 @@
+using Blockwood.Game.Core.Managers;
+using Blockwood.Game.Core.Pooling;
+
+namespace Blockwood.Game.Core.Messages;
+
+/// <summary>
+/// The synchronous bus: every handler object with a function for the id runs, in list order; the
+/// sender gets the last answer. Messages go back to the pool at once, results on the next tick.
+/// </summary>
+public sealed class MessageCenter : IManager, ITickable
+{
+    private static MessageCenter? _instance;
+    private readonly List<MessageHandler> _handlers = new(48);
+    private readonly Queue<MessageResult?> _results = new(64);
+
+    public MessageCenter() => _instance = this;
+
+    public static MessageCenter? Instance => _instance;
+
+    internal static void ResetStatics() => _instance = null;
+
+    public int HandlerCount => _handlers.Count;
+    public int QueuedResults => _results.Count;
+    public MessageHandler HandlerAt(int index) => _handlers[index];
+
+    public static void AddHandler(MessageHandler handler) => _instance?._handlers.Add(handler);
+
+    public static void RemoveHandler(MessageHandler handler) => _instance?._handlers.Remove(handler);
+
+    public static MessageResult? Send(Message msg, bool keepResults)
+    {
+        var center = _instance;
+        if (center == null)
+        {
+            ObjectPool.Release(msg as IPoolable);
+            return null;
+        }
+        return center.Dispatch(msg, keepResults);
+    }
+
+    private MessageResult? Dispatch(Message msg, bool keepResults)
+    {
+        MessageResult? result = null;
+        ushort id = (ushort)msg.GetMsgId();
+        // Count re-read every step: a handler added during this dispatch is still visited.
+        for (int i = 0; i < _handlers.Count; i++)
+        {
+            if (!_handlers[i].TryGetHandler(id, out var function)) continue;
+            result = function(msg);
+            if (!keepResults) result = ResultInt.Get(0);
+            _results.Enqueue(result);
+        }
+        ObjectPool.Release(msg as IPoolable);
+        return result;
+    }
+
+    public void InitMgr() { }
+
+    public void Reset() => _handlers.Clear();
+
+    public void Tick(int elapsedMs)
+    {
+        while (_results.Count > 0) ObjectPool.Release(_results.Dequeue() as IPoolable);
+    }
+}

@@ -1,0 +1,51 @@
+using Blockwood.Engine.Diagnostics;
+
+namespace Blockwood.Game.Core.Pooling;
+
+/// <summary>One pool per kind of pooled object, created on first use.</summary>
+public sealed class ObjectPool
+{
+    private static ObjectPool? _instance;
+    private readonly Dictionary<Type, TypePool> _pools = new();
+
+    public static ObjectPool Instance => _instance ??= new ObjectPool();
+
+    /// <summary>Drops every pool; a new game host starts from nothing.</summary>
+    internal static void ResetStatics() => _instance = null;
+
+    public static T Get<T>() where T : class, IPoolable, new()
+    {
+        var pools = Instance._pools;
+        if (!pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new TypePool(typeof(T), static () => new T());
+            pools.Add(typeof(T), pool);
+        }
+        return (T)pool.Get();
+    }
+
+    public static IPoolable Get(Type type)
+    {
+        var pools = Instance._pools;
+        if (!pools.TryGetValue(type, out var pool))
+        {
+            pool = new TypePool(type, () => (IPoolable)Activator.CreateInstance(type)!);
+            pools.Add(type, pool);
+        }
+        return pool.Get();
+    }
+
+    public static void Release(IPoolable? obj)
+    {
+        if (obj == null) return;
+        var type = obj.GetPoolType();
+        if (!Instance._pools.TryGetValue(type, out var pool))
+        {
+            Log.Warning("pools not have type list " + type.Name);
+            return;
+        }
+        pool.Release(obj);
+    }
+
+    public static TypePool? PoolOf(Type type) => Instance._pools.GetValueOrDefault(type);
+}

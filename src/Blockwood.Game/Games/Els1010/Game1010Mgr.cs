@@ -1,0 +1,10 @@
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Managers;
+
+namespace Blockwood.Game.Games.Els1010;
+
+/// <summary>The 1010 game.</summary>
+public sealed class Game1010Mgr : ManagerBase, ITickable
+{
+    public void Tick(int elapsedMs) { }
+}

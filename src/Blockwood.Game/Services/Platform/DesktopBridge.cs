@@ -1,0 +1,25 @@
+using Blockwood.Engine;
+using Blockwood.Engine.Scene;
+
+namespace Blockwood.Game.Services.Platform;
+
+/// <summary>
+/// The desktop's native side: it answers the notch query at once (a desktop window has no inset)
+/// and starts the game with the window size, once, the way a phone's bridge would.
+/// </summary>
+public sealed class DesktopBridge : Component
+{
+    private bool _started;
+
+    public override void Update()
+    {
+        if (_started) return;
+        _started = true;
+        var host = GameHost.Current!;
+        var w = host.Backend.Window;
+        host.Scene.SendMessage("main", "GameMain", new[] { w.Width, w.Height, TopInset(host) });
+    }
+
+    private static int TopInset(GameHost host) =>
+        host.Options.Extra.TryGetValue("inset", out var s) && int.TryParse(s, out int v) && v >= 0 ? v : 0;
+}
