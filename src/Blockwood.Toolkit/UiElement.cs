@@ -4,4 +4,7 @@ namespace Blockwood.Toolkit;
 public class UiElement
 {
     public string Name { get; set; } = "";
+
+    /// <summary>The element's text (its title for buttons); elements without text ignore it.</summary>
+    public virtual string Text { get; set; } = "";
 }
