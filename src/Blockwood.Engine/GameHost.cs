@@ -48,6 +48,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The persistent store, opened on first use.</summary>
     public IPreferenceStore Prefs => _prefs ??= SqlitePreferenceStore.Open(Options.DataDir);
 
+    /// <summary>Replaces the store before first use (tests give one that fails or counts on purpose).</summary>
+    public void UsePreferenceStore(IPreferenceStore store)
+    {
+        if (_prefs != null) throw new InvalidOperationException("the preference store is already in use");
+        _prefs = store;
+    }
+
     public bool QuitRequested { get; private set; }
     public int UnhandledExceptions { get; private set; }
     public int TargetFrameRate { get; private set; } = 60;
