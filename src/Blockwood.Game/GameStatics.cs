@@ -20,6 +20,7 @@ public static class GameStatics
         PlayerPrefsMgr.ResetStatics();
         AppParam.ResetStatics();
         MainScript.ResetStatics();
+        GameCore.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
     }
 }

@@ -1,10 +1,11 @@
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>The loading window.</summary>
-public sealed class LoadingMgr : ManagerBase, ITickable
+public sealed class LoadingMgr : GameCore, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public override void Tick(int elapsedMs) { }
 }

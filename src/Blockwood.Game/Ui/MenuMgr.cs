@@ -1,10 +1,11 @@
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>The main menu.</summary>
-public sealed class MenuMgr : ManagerBase, ITickable
+public sealed class MenuMgr : GameCore, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public override void Tick(int elapsedMs) { }
 }

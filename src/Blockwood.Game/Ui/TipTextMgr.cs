@@ -1,10 +1,11 @@
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>The floating tip label.</summary>
-public sealed class TipTextMgr : ManagerBase, ITickable
+public sealed class TipTextMgr : GameCore, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public override void Tick(int elapsedMs) { }
 }

@@ -1,10 +1,11 @@
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>The room-tip window.</summary>
-public sealed class TipWndMgr : ManagerBase, ITickable
+public sealed class TipWndMgr : GameCore, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public override void Tick(int elapsedMs) { }
 }

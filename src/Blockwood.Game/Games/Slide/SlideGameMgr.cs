@@ -1,10 +1,11 @@
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>The slide-block game.</summary>
-public sealed class SlideGameMgr : ManagerBase, ITickable
+public sealed class SlideGameMgr : GameCore, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public override void Tick(int elapsedMs) { }
 }
