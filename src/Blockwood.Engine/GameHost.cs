@@ -85,16 +85,7 @@ public sealed class GameHost : IDisposable
         Backend.Input.Poll();
         Clock.Advance();
 
-        bool focused = window.Focused;
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Guard(() => Scene.Broadcast(c =>
-            {
-                c.OnApplicationFocus(focused);
-                c.OnApplicationPause(!focused);
-            }));
-        }
+        if (window.Focused != _focused) FocusChanged(window.Focused);
 
         try
         {
@@ -135,6 +126,17 @@ public sealed class GameHost : IDisposable
         }
         if (screenshotPath != null && Backend.Window.LastCapture == null && !Backend.FixedStep)
             RunFrame(screenshotPath);
+    }
+
+    // Kept out of RunFrame: its closure must not be allocated on every frame.
+    private void FocusChanged(bool focused)
+    {
+        _focused = focused;
+        Guard(() => Scene.Broadcast(c =>
+        {
+            c.OnApplicationFocus(focused);
+            c.OnApplicationPause(!focused);
+        }));
     }
 
     private void Guard(Action a)
