@@ -1,6 +1,99 @@
+using Blockwood.Desktop.Raylib;
+using Blockwood.Engine;
+using Blockwood.Engine.Backends;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Engine.Headless;
+using Blockwood.Game;
+
 namespace Blockwood.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>0 on a clean run, 1 when something failed, 2 when the command line was wrong.</summary>
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var launch, out string error))
+        {
+            Console.Error.WriteLine($"blockwood: {error}");
+            Console.Error.WriteLine("blockwood: run with --help to see the options");
+            return 2;
+        }
+        if (launch.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        return Run(launch);
+    }
+
+    private static int Run(LaunchOptions launch)
+    {
+        IBackend? backend = null;
+        GameHost? host = null;
+        int failures = 0;
+        bool missingShot = false;
+        try
+        {
+            backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
+            host = new GameHost(backend, launch.Host);
+            Announce(launch);
+            GameBoot.Start(host);
+            host.AddRenderer(new BootScreen());
+            string? shot = launch.Headless ? null : launch.ScreenshotPath;
+            host.Run(shot);
+            if (shot != null && backend.Window.LastCapture == null)
+            {
+                Log.Error($"no screenshot was written to {shot}");
+                missingShot = true;
+            }
+        }
+        catch (Exception e)
+        {
+            failures++;
+            Log.Error($"the run stopped: {e}");
+        }
+        finally
+        {
+            failures += Shut(host, backend);
+        }
+
+        int exceptions = (host?.UnhandledExceptions ?? 0) + failures;
+        bool summaryFailed = false;
+        if (launch.SummaryPath != null)
+        {
+            try
+            {
+                RunSummary.Write(launch.SummaryPath, RunSummary.Build(host, exceptions));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[error] summary not written to {launch.SummaryPath}: {e.Message}");
+                summaryFailed = true;
+            }
+        }
+        return exceptions > 0 || missingShot || summaryFailed ? 1 : 0;
+    }
+
+    private static int Shut(GameHost? host, IBackend? backend)
+    {
+        int failures = 0;
+        try { host?.Dispose(); }
+        catch (Exception e) { failures++; Console.Error.WriteLine($"[error] shutting the host down failed: {e}"); }
+        try { backend?.Dispose(); }
+        catch (Exception e) { failures++; Console.Error.WriteLine($"[error] closing the window failed: {e}"); }
+        return failures;
+    }
+
+    private static void Announce(LaunchOptions launch)
+    {
+        var extra = launch.Host.Extra;
+        if (extra.TryGetValue("show", out string? show))
+            Log.Info($"--show {show}: showing one component alone is not available yet; the game starts as usual");
+        if (extra.TryGetValue("autoplay", out string? mode))
+            Log.Info($"--autoplay {mode}: the autoplay bot is not available yet; the game starts as usual");
+        else if (extra.ContainsKey("games"))
+            Log.Warning("--games has no effect without --autoplay");
+        if (launch.Headless && launch.ScreenshotPath != null)
+            Log.Info("--screenshot: nothing is captured in headless mode, no frame is drawn");
+    }
 }

@@ -1,0 +1,136 @@
+using Blockwood.Engine.Backends;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Engine.Imaging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Blockwood.Desktop.Raylib;
+
+/// <summary>
+/// The native window: portrait, resizable, multisampled, vsynced. Escape is left to the input
+/// backend as the back key, so only the window's close button ends the run.
+/// </summary>
+public sealed unsafe class RaylibWindow : IWindowBackend
+{
+    public const int DefaultWidth = 450;
+    public const int DefaultHeight = 800;
+    public const string Title = "Blockwood";
+
+    private readonly RaylibGraphics _graphics;
+    private string? _capturePath;
+    private bool _closeRequested;
+    private bool _closed;
+
+    internal RaylibWindow(int width, int height, RaylibGraphics graphics)
+    {
+        _graphics = graphics;
+        if (DisplayProbe.Problem() is { } problem)
+            throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened; --headless runs without one");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+        FitToMonitor(width, height);
+        RL.SetTargetFPS(60);
+        // 2D only: mirrored quads (negative scale) must stay visible whatever their winding.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public bool Focused => RL.IsWindowFocused();
+    public bool CloseRequested => _closeRequested;
+    public string? LastCapture { get; private set; }
+
+    public int RefreshRate
+    {
+        get
+        {
+            int rate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            return rate > 0 ? rate : 60;
+        }
+    }
+
+    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(fps);
+
+    /// <summary>Raylib pumps native events inside EndDrawing; this only reads what they left.</summary>
+    public void PollEvents()
+    {
+        if (RL.WindowShouldClose()) _closeRequested = true;
+    }
+
+    public void BeginFrame()
+    {
+        RL.BeginDrawing();
+        _graphics.BeginFrame(Width, Height);
+    }
+
+    public void EndFrame()
+    {
+        _graphics.EndFrame();
+        if (_capturePath != null)
+        {
+            // Read the back buffer of this very frame, after the batch reached it and before the swap.
+            Rlgl.DrawRenderBatchActive();
+            Capture(_capturePath);
+            _capturePath = null;
+        }
+        RL.EndDrawing();
+    }
+
+    public void CaptureThisFrame(string path) => _capturePath = path;
+
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        _closeRequested = true;
+        RL.CloseWindow();
+    }
+
+    private void Capture(string path)
+    {
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                Log.Error("screenshot not saved: the frame could not be read back");
+                return;
+            }
+            // Read-back pixels are 8-bit RGBA with opaque alpha.
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            byte[] png = PngEncoder.Encode(pixels, image.Width, image.Height);
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, png);
+            LastCapture = path;
+            Log.Info($"screenshot saved: {path} ({image.Width} x {image.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot not saved to {path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Shrinks the window, keeping its shape, when the screen is too short for it.</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float fit = Math.Min(mw * 0.9f / width, mh * 0.9f / height);
+        if (fit >= 1f) return;
+        int w = (int)(width * fit), h = (int)(height * fit);
+        RL.SetWindowSize(w, h);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+}
