@@ -36,6 +36,11 @@ public class TextShaperTests
         // Emoji are surrogate pairs and must come through whole.
         { "emoji around Arabic", "👉بيت💡", "💡" + U(0xFE96, 0xFEF4, 0xFE91) + "👉" },
         { "each line is its own paragraph", "بيت\nHi 5", U(0xFE96, 0xFEF4, 0xFE91) + "\nHi 5" },
+        // Mark-up stays around the characters it colours and still opens before it closes.
+        { "coloured number inside Arabic", "بيت [color=#FEEE35]3[/color] ب", U(0xFE8F) + " [color=#FEEE35]3[/color] " + U(0xFE96, 0xFEF4, 0xFE91) },
+        { "coloured Arabic line keeps its direction", "[color=#2232A7]بيت![/color]", "[color=#2232A7]!" + U(0xFE96, 0xFEF4, 0xFE91) + "[/color]" },
+        { "tag opened on one line closes on the next", "ب[size=30]\nبيت[/size]", U(0xFE8F) + "[size=30]\n" + U(0xFE96, 0xFEF4, 0xFE91) + "[/size]" },
+        { "inline image moves as one piece", "بيت <img src='ui://Game/点点'/>", "<img src='ui://Game/点点'/> " + U(0xFE96, 0xFEF4, 0xFE91) },
     };
 
     [Theory]

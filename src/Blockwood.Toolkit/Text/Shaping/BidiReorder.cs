@@ -18,6 +18,8 @@ internal static class BidiReorder
         public int Start, Length;
         public Kind Kind;
         public byte Level;
+        /// <summary>Index of the mark-up tags open around it.</summary>
+        public int Style;
     }
 
     public static bool HasRtl(ReadOnlySpan<char> s)
@@ -27,12 +29,32 @@ internal static class BidiReorder
         return false;
     }
 
+    /// <summary>Follows the tags of a line that needs no reordering, so the next line starts with the right ones open.</summary>
+    public static void TrackTags(string s, ref TagStack open)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            int tag = TagStack.TagLength(s, i);
+            if (tag == 0) continue;
+            open = open.Apply(s.AsSpan(i, tag)) ?? open;
+            i += tag - 1;
+        }
+    }
+
     private static bool IsRtlChar(char c) =>
         c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC';
 
-    public static string Reorder(string s)
+    /// <summary>
+    /// Reorders one line. Colour and size tags are lifted off the characters first and put back
+    /// around the runs they cover in drawing order, so they still open before they close;
+    /// <paramref name="open"/> holds the tags open at the line's start and, on return, at its end.
+    /// </summary>
+    public static string Reorder(string s, ref TagStack open)
     {
-        var units = Split(s);
+        var styles = new List<TagStack> { open };
+        var units = Split(s, styles);
+        TagStack lineStart = open;
+        open = styles[^1];
         int n = units.Length;
         if (n == 0) return s;
 
@@ -122,10 +144,12 @@ internal static class BidiReorder
             }
         }
 
-        var sb = new StringBuilder(s.Length);
+        var sb = new StringBuilder(s.Length + 16);
+        TagStack current = lineStart;
         for (int i = 0; i < n; i++)
         {
             var u = units[order[i]];
+            current = TagStack.Switch(sb, current, styles[u.Style]);
             // L4: brackets in right-to-left runs are drawn mirrored.
             if ((u.Level & 1) == 1 && u.Length == 1)
             {
@@ -134,22 +158,38 @@ internal static class BidiReorder
             }
             sb.Append(s, u.Start, u.Length);
         }
+        TagStack.Switch(sb, current, open);
         return sb.ToString();
     }
 
     private static Kind Direction(Kind k) => k is Kind.L ? Kind.L : Kind.R;
 
-    private static Unit[] Split(string s)
+    private static Unit[] Split(string s, List<TagStack> styles)
     {
         var list = new List<Unit>(s.Length);
         int i = 0;
         while (i < s.Length)
         {
             int start = i;
+            int tag = TagStack.TagLength(s, i);
+            if (tag > 0)
+            {
+                var next = styles[^1].Apply(s.AsSpan(i, tag));
+                if (next != null)
+                {
+                    styles.Add(next);
+                    i += tag;
+                    continue;
+                }
+                // An inline image (or a stray closing tag) stays where it is, as one neutral piece.
+                i += tag;
+                list.Add(new Unit { Start = start, Length = tag, Kind = Kind.ON, Style = styles.Count - 1 });
+                continue;
+            }
             Rune.DecodeFromUtf16(s.AsSpan(i), out Rune rune, out int used);
             i += Math.Max(1, used);
             while (i < s.Length && IsMark(s[i])) i++;
-            list.Add(new Unit { Start = start, Length = i - start, Kind = Classify(rune) });
+            list.Add(new Unit { Start = start, Length = i - start, Kind = Classify(rune), Style = styles.Count - 1 });
         }
         return list.ToArray();
     }
