@@ -22,5 +22,6 @@ public static class GameStatics
         MainScript.ResetStatics();
         GameCore.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
+        Core.Localization.Lang.ResetStatics();
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Blockwood.Engine.Diagnostics;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Core.Localization;
@@ -23,8 +25,22 @@ public static class MTextExtensions
         public void MTextFormat(string key, params object?[] args)
         {
             string t = Lang.Translate(key);
-            if (string.IsNullOrEmpty(t)) t = key;
-            element.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, t, args);
+            if (string.IsNullOrEmpty(t)) t = key ?? "";
+            element.Text = MTextExtensions.FormatOrRaw(t, key, args);
+        }
+    }
+
+    /// <summary>The text formatted with the arguments; a broken format (a bad translation) shows unformatted.</summary>
+    internal static string FormatOrRaw(string format, string? key, object?[]? args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args ?? []);
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"text \"{format}\" of key \"{key}\" is not a valid format for {args?.Length ?? 0} argument(s): {e.Message}");
+            return format;
         }
     }
 }

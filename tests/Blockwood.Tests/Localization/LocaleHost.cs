@@ -1,0 +1,59 @@
+using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Engine.Headless;
+using Blockwood.Game;
+using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Core.Prefs;
+using Blockwood.Tests.Support;
+
+namespace Blockwood.Tests.Localization;
+
+/// <summary>
+/// A booted headless host with a chosen device locale, forced language and assets folder; the
+/// device locale is put back when it is disposed.
+/// </summary>
+internal sealed class LocaleHost : IDisposable
+{
+    public LocaleHost(string? deviceLocale = "en-US", string? forced = null, string? assetsRoot = null, string? dataDir = null)
+    {
+        DeviceLanguage.Source = () => deviceLocale;
+        DataDir = dataDir ?? TempDir.Create();
+        Host = new GameHost(new HeadlessBackend(), new HostOptions
+        {
+            DataDir = DataDir,
+            AssetsRoot = assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            Language = forced,
+            Seed = 1,
+            ConsoleLogLevel = LogLevel.Error,
+        });
+        Host.Logger.LineWritten += (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
+        GameBoot.Start(Host);
+    }
+
+    public string DataDir { get; }
+    public GameHost Host { get; }
+    public List<string> Errors { get; } = new();
+
+    /// <summary>What the preference store itself holds once pending writes are flushed.</summary>
+    public string Stored(string key)
+    {
+        PlayerPrefsMgr.Flush();
+        return Host.Prefs.GetString(key, "");
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        DeviceLanguage.Source = null;
+    }
+
+    /// <summary>An assets folder holding only these translation files (code → content).</summary>
+    public static string Assets(params (string Code, string Content)[] files)
+    {
+        string root = TempDir.Create();
+        string dir = Path.Combine(root, "cfg", "locales");
+        Directory.CreateDirectory(dir);
+        foreach (var (code, content) in files) File.WriteAllText(Path.Combine(dir, code + ".txt"), content);
+        return root;
+    }
+}
