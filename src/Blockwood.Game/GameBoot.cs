@@ -10,6 +10,8 @@ public static class GameBoot
     public static MainScript Start(GameHost host)
     {
         GameStatics.Reset();
+        GameSettings.Load(host);
+        AppParam._PrivacyURL = GameSettings.GetString("privacyUrl");
         var main = host.Scene.CreateObject("main");
         var script = main.AddComponent<MainScript>();
         host.Scene.CreateObject("bridge").AddComponent<DesktopBridge>();

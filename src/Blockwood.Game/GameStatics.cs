@@ -21,6 +21,7 @@ public static class GameStatics
         AppParam.ResetStatics();
         MainScript.ResetStatics();
         GameCore.ResetStatics();
+        GameSettings.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
         Core.Localization.Lang.ResetStatics();
     }

@@ -20,6 +20,9 @@ public sealed class DesktopBridge : Component
         host.Scene.SendMessage("main", "GameMain", new[] { w.Width, w.Height, TopInset(host) });
     }
 
+    // A desktop window has no notch; a setting or --inset gives one to test notched layouts.
     private static int TopInset(GameHost host) =>
-        host.Options.Extra.TryGetValue("inset", out var s) && int.TryParse(s, out int v) && v >= 0 ? v : 0;
+        host.Options.Extra.TryGetValue("inset", out var s) && int.TryParse(s, out int v) && v >= 0
+            ? v
+            : Math.Max(0, Core.GameSettings.GetInt("topInset"));
 }
