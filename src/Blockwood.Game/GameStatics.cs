@@ -20,5 +20,6 @@ public static class GameStatics
         PlayerPrefsMgr.ResetStatics();
         AppParam.ResetStatics();
         MainScript.ResetStatics();
+        Blockwood.Toolkit.ToolkitStatics.Reset();
     }
 }
