@@ -12,6 +12,8 @@ public sealed class FontFace
         Name = name;
         Handle = handle;
         _codepoints = codepoints;
+        // Lookups are binary searches.
+        Array.Sort(_codepoints);
         BaseSize = baseSize;
     }
 

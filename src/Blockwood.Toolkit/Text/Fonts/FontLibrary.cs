@@ -70,6 +70,9 @@ public sealed class FontLibrary
         return face;
     }
 
+    /// <summary>Adds a prepared face (tests build faces without font files).</summary>
+    internal void AddTestFace(FontFace face) => _faces.Add(face);
+
     public FontFace? Find(string name)
     {
         for (int i = 0; i < _faces.Count; i++)
