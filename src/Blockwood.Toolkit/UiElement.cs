@@ -42,8 +42,23 @@ public class UiElement
     public bool Draggable { get; set; }
     /// <summary>Follows the parent's size (and sits at its origin) whenever the parent is resized.</summary>
     public bool Stretch { get; set; }
+    private int _renderLayer;
+
     /// <summary>Elements on a higher layer draw after everything of lower layers.</summary>
-    public int RenderLayer { get; set; }
+    public int RenderLayer
+    {
+        get => _renderLayer;
+        set
+        {
+            if (value == _renderLayer) return;
+            if (_renderLayer == 0) LayeredCount++;
+            else if (value == 0) LayeredCount--;
+            _renderLayer = value;
+        }
+    }
+
+    /// <summary>How many live elements sit on a layer other than 0; while none do, a frame is one pass.</summary>
+    internal static int LayeredCount;
 
     public float X { get => _x; set => _x = value; }
     public float Y { get => _y; set => _y = value; }
@@ -241,6 +256,7 @@ public class UiElement
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        RenderLayer = 0;
         Tweens.Kill(this);
         Parent?.RemoveChild(this);
     }

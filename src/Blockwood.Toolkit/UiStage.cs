@@ -124,7 +124,7 @@ public sealed class UiStage : UiComponent, IFrameRenderer
     {
         _draw.Reset(graphics, Fonts);
         var identity = Matrix3x2.Identity;
-        if (!UsesLayerOtherThan(0))
+        if (LayeredCount <= 0 || !UsesLayerOtherThan(0))
         {
             Draw(_draw, identity, 1f);
             return;
@@ -275,5 +275,9 @@ public sealed class UiStage : UiComponent, IFrameRenderer
         _chain.Clear();
     }
 
-    internal static void ResetStatics() => Current = null;
+    internal static void ResetStatics()
+    {
+        Current = null;
+        LayeredCount = 0;
+    }
 }
