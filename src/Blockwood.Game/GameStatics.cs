@@ -21,5 +21,7 @@ public static class GameStatics
         AppParam.ResetStatics();
         MainScript.ResetStatics();
         Blockwood.Toolkit.ToolkitStatics.Reset();
+        Ui.UIRoot.ResetStatics();
+        Ui.UiUtils.ResetStatics();
     }
 }
