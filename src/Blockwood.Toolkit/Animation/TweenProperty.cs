@@ -13,4 +13,5 @@ public enum TweenProperty : byte
     Size,
     BarValue,
     Shake,
+    Color,
 }

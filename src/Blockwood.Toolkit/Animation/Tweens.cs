@@ -39,6 +39,14 @@ public static class Tweens
     public static UiTween Resize(UiElement e, Vector2 to, float duration) => Add(TweenProperty.Size, e, false, default, to, duration);
     public static UiTween BarValue(UiProgressBar bar, float to, float duration) => Add(TweenProperty.BarValue, bar, false, default, new Vector2(to, 0), duration);
 
+    /// <summary>Tweens the element's look colour (fill, tint or text colour).</summary>
+    public static UiTween Color(UiElement e, Blockwood.Engine.Backends.Rgba to, float duration)
+    {
+        var t = Add(TweenProperty.Color, e, false, default, Vector2.Zero, duration);
+        t.ColorTo = to;
+        return t;
+    }
+
     /// <summary>Shakes the element about where it stands; it is back in place when the shake ends.</summary>
     public static UiTween Shake(UiElement e, float amplitude, float duration)
     {

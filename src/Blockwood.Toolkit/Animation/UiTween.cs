@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwood.Engine.Backends;
 
 namespace Blockwood.Toolkit.Animation;
 
@@ -16,6 +17,8 @@ public sealed class UiTween
     internal double Elapsed;
     internal bool Started;
     internal uint ShakeSeed;
+    internal Rgba ColorFrom;
+    internal Rgba ColorTo;
     private Action? _onComplete;
     private Action? _onStart;
     private Action<UiTween>? _onUpdate;
@@ -92,6 +95,7 @@ public sealed class UiTween
     {
         Started = true;
         if (!FromGiven && Element != null) From = Read(Element, Property, From);
+        if (Property == TweenProperty.Color && Element != null) ColorFrom = Element.Color;
         _onStart?.Invoke();
     }
 
@@ -111,6 +115,16 @@ public sealed class UiTween
         if (Property == TweenProperty.Shake)
         {
             ApplyShake(p);
+            return;
+        }
+        if (Property == TweenProperty.Color)
+        {
+            if (Element != null && !Element.IsDisposed)
+                Element.Color = new Rgba(
+                    (byte)(ColorFrom.R + (ColorTo.R - ColorFrom.R) * p),
+                    (byte)(ColorFrom.G + (ColorTo.G - ColorFrom.G) * p),
+                    (byte)(ColorFrom.B + (ColorTo.B - ColorFrom.B) * p),
+                    (byte)(ColorFrom.A + (ColorTo.A - ColorFrom.A) * p));
             return;
         }
         var v = From + (To - From) * p;
