@@ -11,9 +11,8 @@ public sealed class FontFace
     {
         Name = name;
         Handle = handle;
-        _codepoints = codepoints;
-        // Lookups are binary searches.
-        Array.Sort(_codepoints);
+        // Lookups are binary searches; the map read from a font is sorted already.
+        _codepoints = IsSorted(codepoints) ? codepoints : Sorted(codepoints);
         BaseSize = baseSize;
     }
 
@@ -21,6 +20,19 @@ public sealed class FontFace
     public IFontHandle? Handle { get; }
     public int BaseSize { get; }
     public int GlyphCount => _codepoints.Length;
+
+    private static bool IsSorted(int[] a)
+    {
+        for (int i = 1; i < a.Length; i++) if (a[i] < a[i - 1]) return false;
+        return true;
+    }
+
+    private static int[] Sorted(int[] a)
+    {
+        var copy = (int[])a.Clone();
+        Array.Sort(copy);
+        return copy;
+    }
 
     public bool Has(int codepoint) => Array.BinarySearch(_codepoints, codepoint) >= 0;
 }

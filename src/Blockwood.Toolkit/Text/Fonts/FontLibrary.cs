@@ -31,7 +31,8 @@ public sealed class FontLibrary
         foreach (var (name, path, exts, size) in Bundled)
         {
             if (Find(name) != null) continue;
-            var bytes = resources.LoadBytes(path, exts);
+            string? file = resources.Resolve(path, exts);
+            var bytes = file == null ? null : ReadCached(file, resources, path, exts, out _);
             if (bytes == null)
             {
                 Log.Warning($"font {path}{exts[0]} is missing; its characters fall back to the next face");
@@ -41,10 +42,47 @@ public sealed class FontLibrary
         }
     }
 
+    // Font files and their character maps, kept for the process: a test run boots many hosts and
+    // the CJK face alone is megabytes. Keyed by file, size and time, so a changed file is read again.
+    private static readonly Dictionary<string, (long Length, DateTime Written, byte[] Bytes, int[] Codepoints)> FileCache = new();
+    private static readonly object CacheLock = new();
+
+    private static byte[]? ReadCached(string file, ResourceLoader resources, string path, string[] exts, out int[]? codepoints)
+    {
+        codepoints = null;
+        FileInfo info;
+        try { info = new FileInfo(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        lock (CacheLock)
+        {
+            if (FileCache.TryGetValue(file, out var hit) && hit.Length == info.Length && hit.Written == info.LastWriteTimeUtc)
+            {
+                codepoints = hit.Codepoints;
+                return hit.Bytes;
+            }
+        }
+        var bytes = resources.LoadBytes(path, exts);
+        if (bytes == null) return null;
+        int[] cps = Fonts.FontCmap.ReadCodepoints(bytes);
+        lock (CacheLock) FileCache[file] = (info.Length, info.LastWriteTimeUtc, bytes, cps);
+        codepoints = cps;
+        return bytes;
+    }
+
+    private static int[] CodepointsOf(byte[] fontFile)
+    {
+        lock (CacheLock)
+        {
+            foreach (var v in FileCache.Values)
+                if (ReferenceEquals(v.Bytes, fontFile)) return v.Codepoints;
+        }
+        return Fonts.FontCmap.ReadCodepoints(fontFile);
+    }
+
     /// <summary>Adds a face at the end of the fallback chain; null (and an error line) when the file is unusable.</summary>
     public FontFace? AddFace(string name, byte[] fontFile, int baseSize, IGraphics graphics)
     {
-        int[] cps = Fonts.FontCmap.ReadCodepoints(fontFile);
+        int[] cps = CodepointsOf(fontFile);
         if (cps.Length == 0)
         {
             Log.Error($"font \"{name}\" has no readable character map; it is not used");
