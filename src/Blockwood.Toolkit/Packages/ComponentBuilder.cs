@@ -21,7 +21,7 @@ internal static class ComponentBuilder
         public required int Depth;
         /// <summary>Components being built, innermost last; bindings look for their controller here.</summary>
         public readonly List<UiComponent> Owners = new();
-        public readonly List<(UiElement Target, JsonElement Spec)> Bindings = new();
+        public readonly List<(UiElement Target, JsonElement Data)> Bindings = new();
     }
 
     public static UiComponent Build(UiPackages packages, string package, string component, JsonElement root, int depth)
@@ -94,7 +94,7 @@ internal static class ComponentBuilder
         ApplyKind(comp, o, scope);
 
         // Bindings of this level, now that its controllers and children exist.
-        for (int i = firstBinding; i < scope.Bindings.Count; i++) Bind(scope.Bindings[i].Target, scope.Bindings[i].Spec, scope);
+        for (int i = firstBinding; i < scope.Bindings.Count; i++) Bind(scope.Bindings[i].Target, scope.Bindings[i].Data, scope);
         scope.Bindings.RemoveRange(firstBinding, scope.Bindings.Count - firstBinding);
 
         if (o.TryGetProperty("controllers", out ctrls) && ctrls.ValueKind == JsonValueKind.Array)
@@ -391,9 +391,9 @@ internal static class ComponentBuilder
 
     // ---- bindings ----
 
-    private static void Bind(UiElement target, JsonElement spec, Scope scope)
+    private static void Bind(UiElement target, JsonElement data, Scope scope)
     {
-        string ctrlName = Str(spec, "controller", "");
+        string ctrlName = Str(data, "controller", "");
         PageController? ctrl = null;
         for (int i = scope.Owners.Count - 1; i >= 0 && ctrl == null; i--) ctrl = scope.Owners[i].GetController(ctrlName);
         if (ctrl == null)
@@ -401,7 +401,7 @@ internal static class ComponentBuilder
             Log.Error($"{scope.Where}: \"{target.Name}\" binds to controller \"{ctrlName}\" that does not exist");
             return;
         }
-        string kindName = Str(spec, "kind", "visible");
+        string kindName = Str(data, "kind", "visible");
         BindingKind kind;
         switch (kindName)
         {
@@ -420,10 +420,10 @@ internal static class ComponentBuilder
         var binding = new PageBinding(target, kind, ctrl.PageCount);
         if (kind == BindingKind.Visible)
         {
-            if (spec.TryGetProperty("pages", out var pages) && pages.ValueKind == JsonValueKind.Array)
+            if (data.TryGetProperty("pages", out var pages) && pages.ValueKind == JsonValueKind.Array)
                 foreach (var p in pages.EnumerateArray()) binding.ShowOn(PageIndex(ctrl, p, target, scope));
         }
-        else if (spec.TryGetProperty("values", out var values) && values.ValueKind == JsonValueKind.Object)
+        else if (data.TryGetProperty("values", out var values) && values.ValueKind == JsonValueKind.Object)
         {
             foreach (var kv in values.EnumerateObject())
             {
