@@ -42,6 +42,16 @@ public sealed class TransitionPlayer
         else done?.Invoke();
     }
 
+    /// <summary>
+    /// Stops an outro still running, without its completion, and undoes it (the window is being
+    /// shown again, and the next intro may animate other properties).
+    /// </summary>
+    public void CancelOutro()
+    {
+        for (int i = 0; i < _outro.Length; i++)
+            if (_outro[i] is { IsPlaying: true } t) t.StopAtStart();
+    }
+
     private int SlotOfExisting(int k)
     {
         for (int i = 0; i < _intro.Length; i++)

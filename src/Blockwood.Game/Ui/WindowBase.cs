@@ -106,7 +106,9 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     public virtual void Open()
     {
         closing = false;
-        if (!IsAlive()) Build();
+        // Opened again while its outro runs: the outro must not close or hide it when it ends.
+        if (IsAlive()) transitions.CancelOutro();
+        else Build();
         transitions.PlayIntro(OnIntroDone);
         ShowOnTop();
     }

@@ -76,6 +76,14 @@ public sealed class UiTransition
         if (complete) cb?.Invoke();
     }
 
+    /// <summary>Stops (without the completion) and puts every animated property back to its first keyframe.</summary>
+    public void StopAtStart()
+    {
+        IsPlaying = false;
+        _onComplete = null;
+        Rewind();
+    }
+
     private void Rewind()
     {
         _time = 0;

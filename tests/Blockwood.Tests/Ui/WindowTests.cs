@@ -74,6 +74,32 @@ public class WindowTests
         Assert.Single(UIRoot.Instance!.Windows);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Opened_again_during_its_outro_the_window_stays(bool close)
+    {
+        using var t = Boot(out _);
+        var w = new SampleWindow("PopupWnd");
+        w.Open();
+        t.RunFor(1);
+        if (close) w.Close();
+        else w.Hide();
+        t.RunFor(0.1);
+        w.Open();
+        t.RunFor(1);
+        Assert.Equal(0, w.Closes);
+        Assert.Equal(0, w.Hides);
+        Assert.True(w.IsShowing());
+        Assert.Single(UIRoot.Instance!.Windows);
+        Assert.Equal(new Vector2(360, 660), w.BottomPanel!.Position);
+        Assert.Equal(1f, w.Content!.GetChild("veil")!.Alpha);
+        // It still closes normally afterwards.
+        w.Close();
+        t.RunFor(1);
+        Assert.Equal(1, w.Closes);
+    }
+
     [Fact]
     public void Double_tap_on_the_close_button_closes_once_after_the_delay_and_plays_the_click_sound()
     {
