@@ -24,5 +24,8 @@ public static class GameStatics
         GameSettings.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
         Core.Localization.Lang.ResetStatics();
+        Blockwood.Toolkit.ToolkitStatics.Reset();
+        Ui.UIRoot.ResetStatics();
+        Ui.UiUtils.ResetStatics();
     }
 }

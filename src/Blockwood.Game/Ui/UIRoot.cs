@@ -1,10 +1,195 @@
-using Blockwood.Game.Core.Messages;
+using System.Numerics;
+using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Managers;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Toolkit;
+using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Input;
 
 namespace Blockwood.Game.Ui;
 
-/// <summary>Window stack, touch layer, coin refresh, language and theme change.</summary>
+/// <summary>
+/// The window layer: owns the stage and the list of live windows, ticks them, tells them about
+/// coin, language and theme changes, reports the banner the top window wants and watches for a
+/// player who stopped touching the screen.
+/// </summary>
 public sealed class UIRoot : ManagerBase, ITickable
 {
-    public void Tick(int elapsedMs) { }
+    public const int BannerReportMs = 100;
+    public const int IdleThresholdMs = 30000;
+    public const int IdleRepeatMs = 2200;
+    public const string ClickSound = "通用-点击（界面）";
+
+    private static UIRoot? _instance;
+    private static readonly List<string> Opened = new();
+    private readonly List<IWindow> _windows = new();
+    private UiStage? _stage;
+    private UiComponent? _layer;
+    private int _bannerTimer;
+    private int _idleTime;
+    private bool _idleHintShown;
+
+    public static UIRoot? Instance => _instance;
+    /// <summary>The stage the windows live on (tests drive it directly).</summary>
+    public static UiStage? Stage => _instance?._stage;
+    public UiComponent? WindowLayer => _layer;
+    public IReadOnlyList<IWindow> Windows => _windows;
+    public int IdleTime => _idleTime;
+    public bool IdleHintShown => _idleHintShown;
+
+    /// <summary>Raised on the first touch after the long-idle message (the guide hand hides on it).</summary>
+    public static event Action? IdleEnded;
+    /// <summary>Raised when a click landed on something inside a window (the ad module notes the touch).</summary>
+    public static event Action? WindowClicked;
+
+    /// <summary>Where window contents are centred: the usable area's centre, or the canvas centre before the screen is known.</summary>
+    public static Vector2 WindowCentre =>
+        AppParam.offxy == Vector2.Zero ? new Vector2(UiStage.DesignWidth * 0.5f, UiStage.DesignHeight * 0.5f) : AppParam.offxy;
+
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        Opened.Clear();
+        IdleEnded = null;
+        WindowClicked = null;
+    }
+
+    public override void InitMgr()
+    {
+        _instance = this;
+        var host = GameHost.Current;
+        if (host == null)
+        {
+            Log.Error("UIRoot needs a running host; there is no window layer");
+            return;
+        }
+        _stage = UiStage.Attach(host);
+        // The shared pieces (occluder, buttons, coin) are used by every window, the splash included.
+        _stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        UiTransition.SoundRequested += Notify.PlaySound;
+        _layer = new UiComponent { Name = "WindowLayer", Opaque = true };
+        _layer.SetSize(UiStage.DesignWidth, UiStage.DesignHeight);
+        _stage.AddChild(_layer);
+        _layer.TouchBegin += OnLayerTouch;
+        _layer.TouchMove += OnLayerTouch;
+        _layer.TouchEnd += OnLayerTouch;
+        _layer.Click += OnLayerClick;
+
+        RegisterHandler(MsgID.RefashCoin, OnRefashCoin);
+        RegisterHandler(MsgID.ChangeLge, OnChangeLge);
+        RegisterHandler(MsgID.ChangeTheme, OnChangeTheme);
+    }
+
+    private void OnLayerTouch(UiEvent e)
+    {
+        _idleTime = 0;
+        if (!_idleHintShown) return;
+        _idleHintShown = false;
+        IdleEnded?.Invoke();
+    }
+
+    private void OnLayerClick(UiEvent e)
+    {
+        if (e.Hops <= 1) return;
+        Notify.PlaySound(ClickSound);
+        WindowClicked?.Invoke();
+    }
+
+    private MessageResult? OnRefashCoin(Message msg)
+    {
+        int coins = (msg as MsgInt)?.value ?? 0;
+        for (int i = 0; i < _windows.Count; i++) _windows[i].OnCoinChanged(coins);
+        return ResultInt.Get(1);
+    }
+
+    private MessageResult? OnChangeLge(Message msg)
+    {
+        for (int i = 0; i < _windows.Count; i++) _windows[i].RefreshTexts();
+        return ResultInt.Get(1);
+    }
+
+    private MessageResult? OnChangeTheme(Message msg)
+    {
+        for (int i = 0; i < _windows.Count; i++) _windows[i].RefreshSkin(false);
+        return ResultInt.Get(1);
+    }
+
+    public void Tick(int elapsedMs)
+    {
+        for (int i = 0; i < _windows.Count; i++)
+            if (_windows[i] is ITickable t) t.Tick(elapsedMs);
+
+        _bannerTimer += elapsedMs;
+        if (_bannerTimer > BannerReportMs)
+        {
+            _bannerTimer = 0;
+            var top = TopWindow();
+            if (top != null) Notify.SendInt(MsgID.AdsPos, MaskOf(top));
+        }
+
+        _idleTime += elapsedMs;
+        if (_idleTime >= IdleThresholdMs + 1)
+        {
+            _idleTime -= IdleRepeatMs;
+            Notify.Send(MsgID.NoClicksForLongTime);
+            _idleHintShown = true;
+        }
+    }
+
+    private static byte MaskOf(IWindow w) => w is IBannerMask m ? m.BannerMask() : (byte)4;
+
+    /// <summary>Adds the window's content to the window layer and the window to the list.</summary>
+    public static void Add(IWindow window)
+    {
+        var root = _instance;
+        if (root == null)
+        {
+            Log.Error($"window {window._WndName} opened without a UI root");
+            return;
+        }
+        if (window.Content != null) root._layer?.AddChild(window.Content);
+        if (!root._windows.Contains(window)) root._windows.Add(window);
+        if (!Opened.Contains(window._WndName)) Opened.Add(window._WndName);
+    }
+
+    /// <summary>Disposes the window's content and drops the window from the list.</summary>
+    public static void Remove(IWindow window)
+    {
+        window.Content?.Dispose();
+        _instance?._windows.Remove(window);
+    }
+
+    /// <summary>The window that decides the banner: the top showing one that does not pass (255), else the first.</summary>
+    public static IWindow? TopWindow()
+    {
+        var list = _instance?._windows;
+        if (list == null || list.Count == 0) return null;
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            var w = list[i];
+            if (w.IsShowing() && MaskOf(w) != 255) return w;
+        }
+        return list[0];
+    }
+
+    /// <summary>Component names of the showing windows, bottom to top on screen.</summary>
+    public static IReadOnlyList<string> OpenWindowNames()
+    {
+        var result = new List<string>();
+        var root = _instance;
+        var layer = root?._layer;
+        if (root == null || layer == null) return result;
+        for (int i = 0; i < layer.ChildCount; i++)
+        {
+            var content = layer.GetChildAt(i);
+            foreach (var w in root._windows)
+                if (w.Content == content && w.IsShowing()) result.Add(w._WndName);
+        }
+        return result;
+    }
+
+    /// <summary>Every window component opened during the run, in order, without repeats.</summary>
+    public static IReadOnlyList<string> WindowsOpened() => Opened.ToArray();
 }

@@ -8,6 +8,7 @@ public sealed class UtilsPkgMgr : IManager
 {
     public void InitMgr()
     {
+        UIRoot.Stage?.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
         var host = GameHost.Current;
         if (host == null) return;
         // A seed given on the command line wins inside InitState, so seeded runs stay reproducible.

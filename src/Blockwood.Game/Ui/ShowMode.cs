@@ -1,0 +1,29 @@
+using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Toolkit;
+
+namespace Blockwood.Game.Ui;
+
+/// <summary>Art review: one component alone on an empty stage.</summary>
+public static class ShowMode
+{
+    /// <summary>
+    /// Puts the component, centred, on a stage of its own (with "UtilsPkg" loaded) and plays its
+    /// intro if it has one. A name that does not exist shows an empty stage and logs why.
+    /// </summary>
+    public static UiComponent Start(GameHost host, string package, string component)
+    {
+        ToolkitStatics.Reset();
+        var stage = UiStage.Attach(host);
+        stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        if (stage.Packages.AddPackage("UI/" + package) == null)
+            Log.Error($"--show {package}/{component}: there is no such package");
+        var c = stage.Packages.CreateObject(package, component);
+        c.SetPivot(0.5f, 0.5f);
+        c.Position = UIRoot.WindowCentre;
+        stage.AddChild(c);
+        (c.GetTransition("up_in") ?? c.GetTransition("show"))?.Play();
+        Log.Info($"showing {package}/{component}");
+        return c;
+    }
+}

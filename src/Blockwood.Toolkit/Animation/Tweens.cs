@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Blockwood.Toolkit.Animation;
+
+/// <summary>
+/// Tweens, delayed calls and playing transitions, all advanced by the stage with the engine
+/// clock's frame time. Stepping allocates nothing.
+/// </summary>
+public static class Tweens
+{
+    private static readonly List<UiTween> Active = new(64);
+    private static readonly List<UiTransition> Playing = new(16);
+    private static uint _shakeSeed = 0x2545F491u;
+
+    public static int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Active.Count; i++) if (Active[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>A plain value from → to; read it in <see cref="UiTween.OnUpdate"/>.</summary>
+    public static UiTween To(float from, float to, float duration) =>
+        Add(TweenProperty.None, null, true, new Vector2(from, 0), new Vector2(to, 0), duration);
+
+    public static UiTween To(Vector2 from, Vector2 to, float duration) =>
+        Add(TweenProperty.None, null, true, from, to, duration);
+
+    public static UiTween Move(UiElement e, Vector2 to, float duration) => Add(TweenProperty.Position, e, false, default, to, duration);
+    public static UiTween MoveX(UiElement e, float to, float duration) => Add(TweenProperty.X, e, false, default, new Vector2(to, 0), duration);
+    public static UiTween MoveY(UiElement e, float to, float duration) => Add(TweenProperty.Y, e, false, default, new Vector2(to, 0), duration);
+    public static UiTween Scale(UiElement e, Vector2 to, float duration) => Add(TweenProperty.Scale, e, false, default, to, duration);
+    public static UiTween Scale(UiElement e, float to, float duration) => Scale(e, new Vector2(to, to), duration);
+    public static UiTween Fade(UiElement e, float to, float duration) => Add(TweenProperty.Alpha, e, false, default, new Vector2(to, 0), duration);
+    public static UiTween Rotate(UiElement e, float degrees, float duration) => Add(TweenProperty.Rotation, e, false, default, new Vector2(degrees, 0), duration);
+    public static UiTween Resize(UiElement e, Vector2 to, float duration) => Add(TweenProperty.Size, e, false, default, to, duration);
+    public static UiTween BarValue(UiProgressBar bar, float to, float duration) => Add(TweenProperty.BarValue, bar, false, default, new Vector2(to, 0), duration);
+
+    /// <summary>Tweens the element's look colour (fill, tint or text colour).</summary>
+    public static UiTween Color(UiElement e, Blockwood.Engine.Backends.Rgba to, float duration)
+    {
+        var t = Add(TweenProperty.Color, e, false, default, Vector2.Zero, duration);
+        t.ColorTo = to;
+        return t;
+    }
+
+    /// <summary>Shakes the element about where it stands; it is back in place when the shake ends.</summary>
+    public static UiTween Shake(UiElement e, float amplitude, float duration)
+    {
+        var t = Add(TweenProperty.Shake, e, false, default, new Vector2(amplitude, 0), duration);
+        _shakeSeed = _shakeSeed * 747796405u + 2891336453u;
+        t.ShakeSeed = _shakeSeed;
+        return t;
+    }
+
+    /// <summary>Runs the callback after that many seconds of engine time.</summary>
+    public static UiTween DelayedCall(float seconds, Action callback)
+    {
+        var t = Add(TweenProperty.None, null, true, Vector2.Zero, Vector2.Zero, 0f);
+        t.SetDelay(seconds).OnComplete(callback);
+        return t;
+    }
+
+    private static UiTween Add(TweenProperty property, UiElement? element, bool fromGiven, Vector2 from, Vector2 to, float duration)
+    {
+        var t = new UiTween();
+        t.Init(property, element, fromGiven, from, to, duration);
+        Active.Add(t);
+        return t;
+    }
+
+    /// <summary>Stops every tween of the target (the element, or what SetTarget named).</summary>
+    public static void Kill(object target, bool complete = false)
+    {
+        for (int i = 0; i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target)) t.Kill(complete);
+        }
+    }
+
+    public static bool IsTweening(object target)
+    {
+        for (int i = 0; i < Active.Count; i++)
+            if (Active[i].IsActive && ReferenceEquals(Active[i].Target, target)) return true;
+        return false;
+    }
+
+    internal static void AddPlaying(UiTransition t)
+    {
+        if (!Playing.Contains(t)) Playing.Add(t);
+    }
+
+    /// <summary>Advances everything by dt seconds of engine time.</summary>
+    public static void Advance(float dt)
+    {
+        if (dt < 0) dt = 0;
+        // Tweens started by a callback during this step begin on the next one.
+        int n = Active.Count;
+        for (int i = 0; i < n && i < Active.Count; i++) Active[i].Step(dt);
+        int w = 0;
+        for (int i = 0; i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (t.IsActive) Active[w++] = t;
+        }
+        if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
+
+        int m = Playing.Count;
+        for (int i = 0; i < m && i < Playing.Count; i++) Playing[i].Advance(dt);
+        w = 0;
+        for (int i = 0; i < Playing.Count; i++)
+        {
+            var t = Playing[i];
+            if (t.IsPlaying) Playing[w++] = t;
+        }
+        if (w < Playing.Count) Playing.RemoveRange(w, Playing.Count - w);
+    }
+
+    internal static void Reset()
+    {
+        Active.Clear();
+        Playing.Clear();
+        _shakeSeed = 0x2545F491u;
+    }
+}

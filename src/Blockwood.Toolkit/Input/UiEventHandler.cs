@@ -1,0 +1,3 @@
+namespace Blockwood.Toolkit.Input;
+
+public delegate void UiEventHandler(UiEvent e);

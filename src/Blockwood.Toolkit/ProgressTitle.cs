@@ -1,0 +1,9 @@
+namespace Blockwood.Toolkit;
+
+public enum ProgressTitle : byte
+{
+    Percent,
+    Value,
+    ValueAndMax,
+    None,
+}

@@ -1,0 +1,3 @@
+namespace Blockwood.Toolkit;
+
+public enum TextAlign : byte { Left, Center, Right }

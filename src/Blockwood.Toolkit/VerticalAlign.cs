@@ -1,0 +1,3 @@
+namespace Blockwood.Toolkit;
+
+public enum VerticalAlign : byte { Top, Middle, Bottom }
