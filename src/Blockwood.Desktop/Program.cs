@@ -4,6 +4,7 @@ using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine.Headless;
 using Blockwood.Game;
+using Blockwood.Game.Ui;
 
 namespace Blockwood.Desktop;
 
@@ -37,8 +38,22 @@ public static class Program
             backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
             host = new GameHost(backend, launch.Host);
             Announce(launch);
-            GameBoot.Start(host);
-            host.AddRenderer(new BootScreen());
+            if (launch.Host.Extra.TryGetValue("show", out string? show))
+            {
+                int slash = show.IndexOf('/');
+                ShowMode.Start(host, show[..slash], show[(slash + 1)..]);
+            }
+            else
+            {
+                // Drawn under the stage until the splash window takes over the screen.
+                host.AddRenderer(new BootScreen());
+                GameBoot.Start(host);
+                if (UIRoot.Stage is { } stage)
+                {
+                    stage.ClearColor = null;
+                    stage.CanvasColor = Rgba.Transparent;
+                }
+            }
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);
             if (shot != null && backend.Window.LastCapture == null)
@@ -87,8 +102,6 @@ public static class Program
     private static void Announce(LaunchOptions launch)
     {
         var extra = launch.Host.Extra;
-        if (extra.TryGetValue("show", out string? show))
-            Log.Info($"--show {show}: showing one component alone is not available yet; the game starts as usual");
         if (extra.TryGetValue("autoplay", out string? mode))
             Log.Info($"--autoplay {mode}: the autoplay bot is not available yet; the game starts as usual");
         else if (extra.ContainsKey("games"))

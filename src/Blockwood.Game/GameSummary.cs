@@ -1,12 +1,13 @@
+using Blockwood.Game.Ui;
+
 namespace Blockwood.Game;
 
-/// <summary>The game's own entries of the run summary that the executable writes at exit.</summary>
+/// <summary>What the game adds to the run summary.</summary>
 public static class GameSummary
 {
     public static void Fill(IDictionary<string, object?> summary)
     {
-        // Empty until the window layer reports its stack and history here.
-        summary["openWindows"] = Array.Empty<string>();
-        summary["windowsOpened"] = Array.Empty<string>();
+        summary["openWindows"] = UIRoot.OpenWindowNames().ToArray();
+        summary["windowsOpened"] = UIRoot.WindowsOpened().ToArray();
     }
 }

@@ -165,13 +165,21 @@ public sealed unsafe class RaylibGraphics : IGraphics
     {
         if (points.Length < 3) return;
         var c = ToColor(color);
+        // Faces must reach the GPU counter-clockwise as seen on screen (negative shoelace area with
+        // y pointing down) or culling drops them; callers may give either winding.
+        float area = 0;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+            area += points[j].X * points[i].Y - points[i].X * points[j].Y;
+        bool flip = area > 0;
         BeginSolid((points.Length - 2) * 3);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i < points.Length - 1; i++)
         {
+            var b = points[flip ? i + 1 : i];
+            var d = points[flip ? i : i + 1];
             Rlgl.Vertex2f(points[0].X, points[0].Y);
-            Rlgl.Vertex2f(points[i].X, points[i].Y);
-            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
         }
         EndSolid();
     }

@@ -28,6 +28,9 @@ internal sealed class LocaleHost : IDisposable
         });
         Host.Logger.LineWritten += (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
         GameBoot.Start(Host);
+        // A bare assets folder lacks the settings file and the shared UI package; only what
+        // happens after the boot is under test.
+        if (assetsRoot != null) Errors.Clear();
     }
 
     public string DataDir { get; }

@@ -108,7 +108,8 @@ public class TextTests
         var fonts = f.Stage.Fonts;
         fonts.AddTestFace(new FontFace("latin", null, ['a', 'b', 'c', ' '], 48));
         fonts.AddTestFace(new FontFace("cjk", null, ['a', '中', '文'], 32));
-        fonts.AddTestFace(new FontFace("arabic", null, ['م', 'ر'], 48));
+        // The shaper hands the faces joined presentation forms, so the Arabic face carries those too.
+        fonts.AddTestFace(new FontFace("arabic", null, ['م', 'ر', '\uFEE1', '\uFEE2', '\uFEE3', '\uFEE4', '\uFEAD', '\uFEAE'], 48));
         var t = f.Stage.AddChild(new UiText { FontSize = 20, AutoSize = TextAutoSize.Both });
         t.Text = "ab中文مر";
         var runs = t.Layout.Runs;

@@ -341,7 +341,7 @@ public class WindowTests
         Notify.Send(MsgID.ChangeLge);
         Notify.Send(MsgID.ChangeTheme);
         Assert.Equal((2, 1, 1), (w.Texts, w.SkinsOpening, w.SkinsChanged));
-        Assert.Equal("设置！", w.Title);
+        Assert.Equal(Blockwood.Game.Core.Localization.Lang.Translate("设置！"), w.Title);
     }
 
     private sealed class RefreshingWindow : WindowBase

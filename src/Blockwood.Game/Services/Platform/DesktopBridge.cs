@@ -17,7 +17,12 @@ public sealed class DesktopBridge : Component
         _started = true;
         var host = GameHost.Current!;
         var w = host.Backend.Window;
-        host.Scene.SendMessage("main", "GameMain", new[] { w.Width, w.Height, TopInset(host) });
+        // The stage letterboxes the design canvas into the window, so the game's screen is the
+        // canvas as it lands on the window, not the window with its bars.
+        float scale = MathF.Min(w.Width / Core.AppParam.ReferenceWidth, w.Height / Core.AppParam.ReferenceHeight);
+        int width = Math.Max(1, (int)MathF.Round(Core.AppParam.ReferenceWidth * scale));
+        int height = Math.Max(1, (int)MathF.Round(Core.AppParam.ReferenceHeight * scale));
+        host.Scene.SendMessage("main", "GameMain", new[] { width, height, TopInset(host) });
     }
 
     // A desktop window has no notch; a setting or --inset gives one to test notched layouts.
