@@ -21,5 +21,6 @@ public static class GameStatics
         AppParam.ResetStatics();
         MainScript.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
+        Services.Platform.ISDKUtils.ResetStatics();
     }
 }
