@@ -27,5 +27,6 @@ public static class GameStatics
         Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
         Ui.UiUtils.ResetStatics();
+        Services.Platform.ISDKUtils.ResetStatics();
     }
 }
