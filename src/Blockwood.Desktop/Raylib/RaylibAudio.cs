@@ -26,6 +26,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public bool DeviceReady { get; private set; }
 
+    public IAudioClip? LoadClip(byte[] data, string extension, string name) => LoadClip(data, extension);
+
     public IAudioClip? LoadClip(byte[] data, string extension)
     {
         string ext = NormaliseExtension(extension);
@@ -103,6 +105,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             RL.PlayMusicStream(c.Music);
             Activate(c);
         }
+    }
+
+    public void SetVolume(IAudioClip clip, float volume)
+    {
+        if (clip is not RaylibClip c || c.Disposed || c.Kind == ClipKind.Silent || !DeviceReady) return;
+        float v = Math.Clamp(volume, 0f, 1f);
+        if (c.Kind == ClipKind.Sound) RL.SetSoundVolume(c.Sound, v);
+        else RL.SetMusicVolume(c.Music, v);
     }
 
     public void Stop(IAudioClip clip)

@@ -8,10 +8,10 @@ namespace Blockwood.Tests.Audio;
 
 public sealed class VibrationMgrTests : IDisposable
 {
-    private sealed class SpyBridge : ISDKUtils
+    private sealed class SpyBridge : DesktopUtils
     {
         public readonly List<(long Ms, int Amplitude)> Pulses = new();
-        public void SetVibrator(long milliseconds, int amplitude) => Pulses.Add((milliseconds, amplitude));
+        public override void SetVibrator(long milliseconds, int amplitude) => Pulses.Add((milliseconds, amplitude));
     }
 
     private TestHost _t;

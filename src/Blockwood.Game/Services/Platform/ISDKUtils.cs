@@ -10,6 +10,31 @@ public interface ISDKUtils
 
     internal static void ResetStatics() => Current = new DesktopUtils();
 
+    /// <summary>Binds the native side.</summary>
+    void Init();
+    /// <summary>Asks for the screen's top inset; the answer comes back as GetFitHeight.</summary>
+    void Fit();
+    /// <summary>Asks for the OS version; the answer comes back as ResultOsVersion.</summary>
+    void GetOSVersion();
+    /// <summary>Analytics sign-in facts, fields separated by "|".</summary>
+    string RequestSign();
+    string GetPkgName();
+    bool CheckAppInstalled(string packageName);
+    long GetFreeDiskSpace();
+    void JumpAppStore();
+    void JumpAppStoreUrl(string url);
+    void JumpYoutubeURL(string channel);
+    void Clipboard(string title, string text);
+    void SendEmail(string address, string subject, string body, string noMailText);
     /// <summary>A short pulse; duration and amplitude go to the device unchanged.</summary>
     void SetVibrator(long milliseconds, int amplitude);
+    /// <summary>−1 restores the system brightness.</summary>
+    void SetApplicationBrightnessTo(float brightness);
+    void SetBadger(int count);
+    bool IsOpenAdAvailable();
+    void ShowOpenAd();
+    void ReLoadOpenAds();
+    void SetAbOpen(bool open);
+    /// <summary>Opens a web address in the system browser (the privacy page).</summary>
+    void OpenURL(string url);
 }
