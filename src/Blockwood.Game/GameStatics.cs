@@ -22,5 +22,11 @@ public static class GameStatics
         MainScript.ResetStatics();
         GameCore.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
+        Games.Slide.SliderData.ResetStatics();
+        Games.Slide.SliderBoard.ResetStatics();
+        Games.Slide.SliderRowMaker.ResetStatics();
+        Games.Slide.SliderFall.ResetStatics();
+        Games.Slide.SliderDrag.ResetStatics();
+        Games.Slide.SliderHint.ResetStatics();
     }
 }
