@@ -24,6 +24,9 @@ public static class SliderRowMaker
     /// <summary>Percent chance of an aligned gap once the aligned rows are used up.</summary>
     public static int ChanceBase { get; set; }
 
+    /// <summary>The last row got its gap under a block of the row above.</summary>
+    public static bool LastGapAligned { get; private set; }
+
     /// <summary>1 where the row being made may take a block, 0 for a gap.</summary>
     public static ReadOnlySpan<int> Slots => _slots;
 
@@ -32,7 +35,7 @@ public static class SliderRowMaker
         Array.Clear(_slots);
         _candidates.Clear();
         IceWait = SpecialWait = AlignedRows = ChanceBase = 0;
-        HelpPending = HelpMode = false;
+        HelpPending = HelpMode = LastGapAligned = false;
     }
 
     private static int Random(int min, int max) =>
@@ -63,6 +66,7 @@ public static class SliderRowMaker
         }
 
         for (int i = 0; i < _slots.Length; i++) _slots[i] = 1;
+        LastGapAligned = false;
         if (UseAlignedGap()) AlignedGap();
         else RandomGaps();
 
@@ -142,6 +146,7 @@ public static class SliderRowMaker
         var pick = _candidates[Random(0, _candidates.Count)];
         for (int c = pick.Col; c < pick.Col + pick.Width; c++) _slots[c] = 0;
         AlignedRows--;
+        LastGapAligned = true;
         _candidates.Clear();
     }
 
