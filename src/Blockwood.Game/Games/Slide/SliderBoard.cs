@@ -162,11 +162,12 @@ public static class SliderBoard
     /// Puts decoded blocks on the board, in the given order. Codes that are no block, or that would
     /// land on a key already taken, are logged and skipped. Answers how many blocks were placed.
     /// </summary>
-    public static int AddCodes(IEnumerable<int> codes)
+    public static int AddCodes(IReadOnlyList<int> codes)
     {
         int placed = 0;
-        foreach (int code in codes)
+        for (int i = 0; i < codes.Count; i++)
         {
+            int code = codes[i];
             var b = SliderBlock.FromCode(code);
             if (b == null) continue;
             if (!AddBlock(b.Key, b))
