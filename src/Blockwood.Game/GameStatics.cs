@@ -35,5 +35,9 @@ public static class GameStatics
         Games.Slide.SliderFall.ResetStatics();
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
+        Games.Slide.SliderNumbers.ResetStatics();
+        Games.Slide.SliderTexts.ResetStatics();
+        Games.Slide.BlockEffectMgr.ResetStatics();
+        Autoplay.AutoplayReport.ResetStatics();
     }
 }

@@ -18,6 +18,7 @@ namespace Blockwood.Game.Ui;
 public abstract class WindowBase : IWindow, IBannerMask, ITickable
 {
     public const string UtilsPackage = "UtilsPkg";
+    public const string IconsPackage = "Icons";
     public const string OccluderComponent = "_Occlude";
     public const float OccluderSize = 10000f;
     public const float CloseDelaySeconds = 0.2f;

@@ -119,5 +119,8 @@ internal static class TextKeys
         "我很伤心{0}请留下您的宝贵意见!{1}",
         "我们也喜欢您{0}感谢您的反馈!{1}",
         "去评价",
+
+        // Slide game window
+        "连击",
     ];
 }
