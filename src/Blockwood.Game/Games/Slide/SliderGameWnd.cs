@@ -24,6 +24,8 @@ public sealed class SliderGameWnd : WindowBase
     public const string AllLampsBackground = "ui://Game/zjm_bj_2";
     public const int AllLamps = 32;
     public const string BannerKey = "最高分{0}";
+    /// <summary>Three spaces between the label and the best score on the start banner.</summary>
+    public const string BannerGap = "   ";
 
     /// <summary>Tips of the start banner; one is drawn at random for each game.</summary>
     public static readonly string[] Tips =
@@ -103,6 +105,7 @@ public sealed class SliderGameWnd : WindowBase
         var c = Content!;
         SliderNumbers.Prefill();
         SliderTexts.Prefill();
+        SliderTexts.PrefillBanner(BannerKey, BannerGap);
         PreloadSounds();
         ScoreBar = new SliderScoreBar(c);
         var root = c.Require<UiComponent>("_Root");
@@ -301,7 +304,7 @@ public sealed class SliderGameWnd : WindowBase
             then();
             return;
         }
-        if (_startCom.GetChild("Desc") is { } desc) desc.Text = SliderTexts.FormatLatest(BannerKey, best, "   ");
+        if (_startCom.GetChild("Desc") is { } desc) desc.Text = SliderTexts.Banner(BannerKey, best, BannerGap);
         if (_startCom.GetChild("Name") is { } name) name._MText = Tips[Host.Random.Range(0, Tips.Length)];
         _bestThen = then;
         var show = _startCom.GetTransition("show");

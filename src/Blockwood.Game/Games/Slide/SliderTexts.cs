@@ -9,35 +9,53 @@ namespace Blockwood.Game.Games.Slide;
 public static class SliderTexts
 {
     private static readonly Dictionary<(string Key, int Value, string Prefix), string> Cache = new();
-    private static readonly Dictionary<string, (int Value, string Prefix, string Text)> Latest = new();
     private static string _language = "";
 
     internal static void ResetStatics()
     {
         Cache.Clear();
-        Latest.Clear();
+        _banner = null;
+        _bannerKey = _bannerPrefix = "";
         _language = "";
     }
 
     /// <summary>
-    /// Like <see cref="Format"/>, but only the last text of each key is kept: for numbers that only
-    /// grow, such as the best score on the start banner.
+    /// The start banner's text for a best score. Those of every score up to
+    /// <see cref="SliderNumbers.PrefilledScore"/> are made with the level labels, so a new record
+    /// costs nothing when the next game starts.
     /// </summary>
-    public static string FormatLatest(string key, int value, string prefix = "")
+    public static string Banner(string key, int best, string prefix)
     {
         CheckLanguage();
-        if (Latest.TryGetValue(key, out var last) && last.Value == value && last.Prefix == prefix) return last.Text;
-        string text = Make(key, value, prefix);
-        Latest[key] = (value, prefix, text);
-        return text;
+        if (best >= 0 && best <= SliderNumbers.PrefilledScore && best % 10 == 0)
+        {
+            var b = _banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
+            if (key == _bannerKey && prefix == _bannerPrefix) return b[best / 10] ??= Make(key, best, prefix);
+        }
+        return Format(key, best, prefix);
     }
+
+    /// <summary>Makes the banner texts of the current language up front.</summary>
+    public static void PrefillBanner(string key, string prefix)
+    {
+        CheckLanguage();
+        if (key != _bannerKey || prefix != _bannerPrefix) _banner = null;
+        _bannerKey = key;
+        _bannerPrefix = prefix;
+        var b = _banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
+        for (int i = 0; i < b.Length; i++) b[i] ??= Make(key, i * 10, prefix);
+    }
+
+    private static string?[]? _banner;
+    private static string _bannerKey = "";
+    private static string _bannerPrefix = "";
 
     private static void CheckLanguage()
     {
         string language = Lang.CurrentLanguage();
         if (language == _language) return;
         Cache.Clear();
-        Latest.Clear();
+        _banner = null;
         _language = language;
     }
 
