@@ -1,6 +1,7 @@
 using Blockwood.Engine;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Pooling;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -112,6 +113,7 @@ public sealed class SliderGameWnd : WindowBase
         Drag = new SliderDragLayer(root, w => SliderViews.Create(w, null));
         Views = new SliderViews(Drag);
         Views.Prewarm();
+        PrewarmBlocks();
         BlockEffectMgr.Instance?.Prewarm();
         SliderData.Views = Views;
         Scroller = new SliderScroller(Drag);
@@ -139,6 +141,19 @@ public sealed class SliderGameWnd : WindowBase
         "木块爆炸-lianji4", "通用-good", "通用-great", "通用-perfect", "通用-incredible", "通用-开始", "通用-礼包奖励1",
         "木块爆炸-失败变灰", "通用-失败", "木块爆炸-失败方块落下",
     ];
+
+    /// <summary>Blocks a board can hold at once, made before play (a block is taken for every new row).</summary>
+    public const int PrewarmBlockCount = 128;
+
+    private static void PrewarmBlocks()
+    {
+        var pool = ObjectPool.PoolOf(typeof(SliderBlock));
+        int have = pool?.Created ?? 0;
+        if (have >= PrewarmBlockCount) return;
+        var made = new List<SliderBlock>(PrewarmBlockCount - have);
+        for (int i = have; i < PrewarmBlockCount; i++) made.Add(ObjectPool.Get<SliderBlock>());
+        foreach (var b in made) ObjectPool.Release(b);
+    }
 
     private static void PreloadSounds()
     {

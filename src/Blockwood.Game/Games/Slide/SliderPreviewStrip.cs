@@ -18,7 +18,18 @@ public sealed class SliderPreviewStrip
     {
         var strip = window.Require<UiComponent>("_LastLink");
         _blank = strip.Require<UiComponent>("_Blank");
-        for (int w = 1; w <= 4; w++) _free[w] = new Queue<UiComponent>(8);
+        for (int w = 1; w <= 4; w++)
+        {
+            _free[w] = new Queue<UiComponent>(8);
+            // As many as one row can hold: it always keeps a gap.
+            for (int i = 0; i < (SliderData.Columns - 1) / w; i++)
+            {
+                var mini = Make(w);
+                mini.Visible = false;
+                _blank.AddChild(mini);
+                _free[w].Enqueue(mini);
+            }
+        }
     }
 
     /// <summary>The mini-blocks now shown, left to right.</summary>
