@@ -105,21 +105,21 @@ def ice(width_cells, grade):
     """Ice over a block: a frosted sheet; two grades look thicker, one grade is cracked."""
     w = CELL * width_cells - 6
     x, y, h = 3, 3, CELL - 15
-    op = 0.62 if grade == 2 else 0.42
+    op = 0.5 if grade == 2 else 0.34
     parts = [f"""<defs>
     <linearGradient id="ice" x1="0" y1="0" x2="1" y2="1">
-      <stop offset="0" stop-color="#F4FCFF"/><stop offset="0.5" stop-color="#BFE8FF"/><stop offset="1" stop-color="#8CCBF0"/>
+      <stop offset="0" stop-color="#F2FBFF"/><stop offset="0.5" stop-color="#A9DEFF"/><stop offset="1" stop-color="#6FB9EC"/>
     </linearGradient>
     <filter id="frost" x="0" y="0" width="100%" height="100%">
       <feTurbulence type="fractalNoise" baseFrequency="0.35" numOctaves="2" seed="{3 + width_cells + grade}" result="n"/>
-      <feColorMatrix in="n" type="matrix" values="0 0 0 0 1  0 0 0 0 1  0 0 0 0 1  0 0 0 3.2 -1.9" result="specks"/>
+      <feColorMatrix in="n" type="matrix" values="0 0 0 0 1  0 0 0 0 1  0 0 0 0 1  0 0 0 4 -2.6" result="specks"/>
       <feComposite in="specks" in2="SourceGraphic" operator="in"/>
     </filter>
     <clipPath id="ic"><rect x="{x}" y="{y}" width="{w}" height="{h}" rx="11"/></clipPath>
   </defs>"""]
     parts.append(f'<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="11" fill="url(#ice)" opacity="{op}"/>')
     parts.append(f'<g clip-path="url(#ic)">')
-    parts.append(f'<rect x="{x}" y="{y}" width="{w}" height="{h}" fill="#fff" filter="url(#frost)" opacity="{0.9 if grade == 2 else 0.5}"/>')
+    parts.append(f'<rect x="{x}" y="{y}" width="{w}" height="{h}" fill="#fff" filter="url(#frost)" opacity="{0.4 if grade == 2 else 0.3}"/>')
     # Diagonal glints across the sheet.
     for i in range(width_cells * 2):
         gx = x + 10 + i * 40

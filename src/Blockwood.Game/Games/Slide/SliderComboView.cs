@@ -1,3 +1,4 @@
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -16,6 +17,8 @@ public sealed class SliderComboView
     private readonly UiComponent _label;
     private readonly UiTransition? _show;
     private readonly UiTransition? _pulse;
+    private readonly UiElement? _word;
+    public const string WordKey = "连击";
 
     public SliderComboView(UiComponent window)
     {
@@ -23,6 +26,13 @@ public sealed class SliderComboView
         _label.Visible = false;
         _show = _label.GetTransition("show");
         _pulse = _label.GetTransition("t1");
+        _word = _label.GetChild("word");
+        RefreshTexts();
+    }
+
+    public void RefreshTexts()
+    {
+        if (_word != null) _word._MText = WordKey;
     }
 
     public bool Shown => _label.Visible;

@@ -176,7 +176,11 @@ public sealed class SliderGameWnd : WindowBase
         }
     }
 
-    public override void RefreshTexts() => ScoreBar?.RefreshTexts();
+    public override void RefreshTexts()
+    {
+        ScoreBar?.RefreshTexts();
+        Combo?.RefreshTexts();
+    }
 
     /// <summary>Every open (and every replay) starts a game.</summary>
     public override bool AfterShow()
