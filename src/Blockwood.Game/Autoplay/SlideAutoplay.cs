@@ -150,28 +150,52 @@ public sealed class SlideAutoplay : Component
         Notify.Send(MsgID.OpenSliderBlock);
     }
 
-    /// <summary>A window over the game: its first answer button is tapped; a window without one is asked to close.</summary>
+    /// <summary>
+    /// A window over the game: its answer buttons are tapped in turn, a second apart (a window still
+    /// playing its intro ignores touches), two tries each; one that is still there after every
+    /// button was tried is asked to close.
+    /// </summary>
     private void Answer(IWindow window, UiStage stage)
     {
         if (_now < _nextAnswer) return;
         _nextAnswer = _now + AnswerGapSeconds;
+        if (!ReferenceEquals(window, _answering))
+        {
+            _answering = window;
+            _answerTries = 0;
+        }
         var content = window.Content;
         if (content == null) return;
-        for (int i = 0; i < AnswerButtons.Length; i++)
+        var pick = AnswerButton(content, _answerTries / 2);
+        _answerTries++;
+        if (pick != null)
         {
-            if (content.FindDescendant(AnswerButtons[i]) is not { } button || !button.VisibleOnStage || !button.Touchable) continue;
-            var centre = button.LocalToGlobal(new Vector2(button.Width * 0.5f, button.Height * 0.5f));
+            var centre = pick.LocalToGlobal(new Vector2(pick.Width * 0.5f, pick.Height * 0.5f));
             Tap(stage.StageToWindow(centre));
             AutoplayReport.WindowsAnswered++;
             return;
         }
         if (window is WindowBase wb && !wb.IsClosing)
         {
-            Log.Info($"autoplay: {window._WndName} has no button to answer; closing it");
+            Log.Info($"autoplay: {window._WndName} did not go away on its buttons; closing it");
             AutoplayReport.WindowsAnswered++;
             wb.RequestClose();
         }
     }
+
+    /// <summary>The index-th answer button the window shows, or none.</summary>
+    private static UiElement? AnswerButton(UiComponent content, int index)
+    {
+        for (int i = 0; i < AnswerButtons.Length; i++)
+        {
+            if (content.FindDescendant(AnswerButtons[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
+            if (index-- == 0) return b;
+        }
+        return null;
+    }
+
+    private IWindow? _answering;
+    private int _answerTries;
 
     private void WatchStall()
     {
