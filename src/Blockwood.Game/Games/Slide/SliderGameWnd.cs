@@ -2,6 +2,7 @@ using Blockwood.Engine;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
+using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -209,9 +210,30 @@ public sealed class SliderGameWnd : WindowBase
         // A saved game would be resumed here; until games are saved every start is a new game.
         _turn.BeginNewBoard();
         ScoreBar?.Setup();
+        RefreshCounters();
         UpdateWarning(false);
         Preview?.Redraw();
         PlayBestEffect(SliderData.MaxScore, _startRise);
+    }
+
+    /// <summary>
+    /// The undo and hint counts on their buttons: a count shows on page 0, none left turns the
+    /// button to page 1 (a video refills it). What the buttons do comes with undo and hints.
+    /// </summary>
+    public void RefreshCounters()
+    {
+        var c = Content;
+        if (c == null) return;
+        ShowCount(c.GetChild("_Back") as UiComponent, PlayerPrefsMgr.GetInt(SliderData.BackKey, 0));
+        ShowCount(c.GetChild("_Hnit") as UiComponent, PlayerPrefsMgr.GetInt(SliderData.HnitKey, 0));
+    }
+
+    private static void ShowCount(UiComponent? button, int count)
+    {
+        if (button == null) return;
+        var status = button.GetController("_Status");
+        if (status != null) status.SelectedIndex = count > 0 ? 0 : 1;
+        if (count > 0) button.Text = SliderNumbers.Of(count);
     }
 
     /// <summary>A new game after a lost one or from the pause window.</summary>
