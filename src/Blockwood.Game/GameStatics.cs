@@ -29,6 +29,9 @@ public static class GameStatics
         Ui.UIRoot.ResetStatics();
         Ui.UiUtils.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
+        Services.Ads.AdSdks.ResetStatics();
+        Services.Ads.QvUtilsAds.ResetStatics();
+        Services.AdsMgr.ResetStatics();
         Games.Slide.SliderData.ResetStatics();
         Games.Slide.SliderBoard.ResetStatics();
         Games.Slide.SliderRowMaker.ResetStatics();
