@@ -160,7 +160,8 @@ public sealed class QvUtilsAds : Component
     {
         _mediationReady = true;
         Log.Info("ads: the mediation source is ready");
-        if (_adsInitialised) AttachMediation();
+        // It may report while InitAds is still building the groups; then InitAds attaches it.
+        if (BottomBanner != null) AttachMediation();
     }
 
     private void AttachMediation()
