@@ -156,4 +156,36 @@ public class HouseAdTests
         else Assert.Equal((300f, 250f), (view.Width * view.ScaleX, view.Height * view.ScaleY));
         Assert.Empty(rig.T.Errors);
     }
+
+    [Fact]
+    public void Desktop_app_open_ads_load_on_request_show_once_and_show_by_themselves_only_while_allowed()
+    {
+        using var rig = new AdsRig(fakes: false, settings: Quick);
+        var open = AdSdks.OpenAds;
+        Assert.False(open.IsOpenAdAvailable());
+        open.ReLoadOpenAds();
+        rig.T.RunFor(0.5);
+        Assert.True(open.IsOpenAdAvailable());
+        Assert.Null(Card(HouseFullScreenAd.InterstitialCard));
+
+        open.ShowOpenAd();
+        var card = Card(HouseFullScreenAd.InterstitialCard);
+        Assert.NotNull(card);
+        Assert.False(open.IsOpenAdAvailable());
+        open.ShowOpenAd();
+        Assert.Equal(1, open.Shown);
+        rig.T.RunFor(0.5);
+        Tap(rig, card.FindDescendant("_CloseBtn")!);
+        rig.T.RunFor(1);
+        Assert.True(card.IsDisposed);
+        Assert.True(open.IsOpenAdAvailable()); // loaded again after the close
+
+        open.SetAdOpen(true);
+        Assert.Equal(2, open.Shown);
+        open.SetAdOpen(false);
+        Tap(rig, Card(HouseFullScreenAd.InterstitialCard)!.FindDescendant("_CloseBtn")!);
+        rig.T.RunFor(1);
+        Assert.True(open.IsOpenAdAvailable());
+        Assert.Equal(2, open.Shown);
+    }
 }

@@ -11,11 +11,14 @@ public static class AdSdks
     public static IAdNetwork Network { get; set; } = new DesktopAdNetwork();
     public static IAdMediation Mediation { get; set; } = new DesktopMediation();
     public static IConsentForm Consent { get; set; } = new DesktopConsentForm();
+    /// <summary>The desktop's app-open ads, for the bridge to hand its app-open calls to.</summary>
+    public static DesktopOpenAds OpenAds { get; set; } = new(new DesktopAdNetwork());
 
     internal static void ResetStatics()
     {
         Network = new DesktopAdNetwork();
         Mediation = new DesktopMediation();
         Consent = new DesktopConsentForm();
+        OpenAds = new DesktopOpenAds(new DesktopAdNetwork());
     }
 }

@@ -33,7 +33,9 @@ public sealed class AdsData
     {
         var list = GameSettings.GetStringList(key);
         if (list.Count > 0) return list;
-        // An empty list stays empty; a text (even an empty one) is one id.
-        return GameSettings.GetString(key, "\0") is var s && s != "\0" ? [s] : list;
+        // A text, even an empty one, is one id; an empty list or no setting is none.
+        const string none = "\u0001";
+        string id = GameSettings.GetString(key, none);
+        return id == none ? list : [id];
     }
 }

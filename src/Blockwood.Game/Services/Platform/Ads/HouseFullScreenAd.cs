@@ -5,7 +5,6 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Services.Ads;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
-using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Services.Platform.Ads;
 
