@@ -45,14 +45,7 @@ public static class Program
             }
             else
             {
-                // Drawn under the stage until the splash window takes over the screen.
-                host.AddRenderer(new BootScreen());
                 GameBoot.Start(host);
-                if (UIRoot.Stage is { } stage)
-                {
-                    stage.ClearColor = null;
-                    stage.CanvasColor = Rgba.Transparent;
-                }
             }
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);

@@ -28,6 +28,8 @@ public static class GameStatics
         Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
         Ui.UiUtils.ResetStatics();
+        Ui.AutoOpenMgr.ResetStatics();
+        Ui.MoreGameCounts.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
         Games.Slide.SliderData.ResetStatics();
         Games.Slide.SliderBoard.ResetStatics();

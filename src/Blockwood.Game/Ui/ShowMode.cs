@@ -16,6 +16,7 @@ public static class ShowMode
         ToolkitStatics.Reset();
         var stage = UiStage.Attach(host);
         stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        stage.Packages.AddPackage("UI/" + WindowBase.IconsPackage);
         if (stage.Packages.AddPackage("UI/" + package) == null)
             Log.Error($"--show {package}/{component}: there is no such package");
         var c = stage.Packages.CreateObject(package, component);

@@ -1,9 +1,20 @@
 using Blockwood.Game.Core.Messages;
-using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>Opens the splash window on OpenSplash.</summary>
 public sealed class SplashMgr : ManagerBase
 {
+    private SplashWnd? _wnd;
+
+    public SplashWnd? Window => _wnd;
+
+    public override void InitMgr() => RegisterHandler(MsgID.OpenSplash, OnOpenSplash);
+
+    private MessageResult? OnOpenSplash(Message msg)
+    {
+        _wnd ??= new SplashWnd();
+        _wnd.Open();
+        return ResultInt.Get(0);
+    }
 }

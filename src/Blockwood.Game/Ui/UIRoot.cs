@@ -66,8 +66,9 @@ public sealed class UIRoot : ManagerBase, ITickable
             return;
         }
         _stage = UiStage.Attach(host);
-        // The shared pieces (occluder, buttons, coin) are used by every window, the splash included.
+        // The shared pieces (occluder, buttons, coin, icons) are used by every window, the splash included.
         _stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        _stage.Packages.AddPackage("UI/" + WindowBase.IconsPackage);
         UiTransition.SoundRequested += Notify.PlaySound;
         _layer = new UiComponent { Name = "WindowLayer", Opaque = true };
         _layer.SetSize(UiStage.DesignWidth, UiStage.DesignHeight);
@@ -76,6 +77,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _layer.TouchMove += OnLayerTouch;
         _layer.TouchEnd += OnLayerTouch;
         _layer.Click += OnLayerClick;
+        _stage.BackPressed += OnBackPressed;
 
         RegisterHandler(MsgID.RefashCoin, OnRefashCoin);
         RegisterHandler(MsgID.ChangeLge, OnChangeLge);
@@ -95,6 +97,13 @@ public sealed class UIRoot : ManagerBase, ITickable
         if (e.Hops <= 1) return;
         Notify.PlaySound(ClickSound);
         WindowClicked?.Invoke();
+    }
+
+    // The back key goes to the window that decides the banner, and only while it takes touches
+    // (not during its outro or a pending close).
+    private void OnBackPressed()
+    {
+        if (TopWindow() is WindowBase top && top.IsShowing() && top.IsInteractive()) top.OnBackKey();
     }
 
     private MessageResult? OnRefashCoin(Message msg)

@@ -18,6 +18,7 @@ namespace Blockwood.Game.Ui;
 public abstract class WindowBase : IWindow, IBannerMask, ITickable
 {
     public const string UtilsPackage = "UtilsPkg";
+    public const string IconsPackage = "Icons";
     public const string OccluderComponent = "_Occlude";
     public const float OccluderSize = 10000f;
     public const float CloseDelaySeconds = 0.2f;
@@ -170,6 +171,9 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     }
 
     public virtual void RequestClose() => OnCloseClicked(null);
+
+    /// <summary>The back key reached this window as the top one: a pop-up closes; screens override it.</summary>
+    public virtual void OnBackKey() => RequestClose();
 
     public virtual void OnCloseClicked(UiEvent? e)
     {
