@@ -56,7 +56,7 @@ public sealed class MenuWnd : WindowBase
         _phb = c.GetChild("_PhbBtn") as UiButton;
         _list = c.GetChild("_List") as UiList;
         _tip = c.GetChild("_Tip") as UiComponent;
-        _tipDesc = _tip?.GetChild("_DescLab");
+        _tipDesc = _tip?.FindDescendant("_DescLab");
         _towerIcon = bottomPanel?.GetChild("icon") as UiLoader;
         if (_slide == null || _els == null || _list == null || _tip == null)
             Log.Error("menu window is missing one of \"_SlideBlock\", \"_Els1010\", \"_List\", \"_Tip\"");
@@ -71,7 +71,7 @@ public sealed class MenuWnd : WindowBase
         Hook(_more, () => Notify.SendBoolCallback(MsgID.MoreGameOpen, _ => { }));
         Hook(_chengjiu, OnChengjiuClicked);
         Hook(_phb, () => Notify.Send(MsgID.OpenSourcePhb));
-        if (_tip?.GetChild("_CloseBtn") is UiButton tipClose) tipClose.Click += _ => HideLockedTip();
+        if (_tip?.FindDescendant("_CloseBtn") is UiButton tipClose) tipClose.Click += _ => HideLockedTip();
         if (_tip != null) _tip.Visible = false;
         if (_list != null && _list.NumItems != LampCount) _list.NumItems = LampCount;
 
@@ -178,6 +178,8 @@ public sealed class MenuWnd : WindowBase
             _els._MText = "积木拼图";
             var lockPage = _els.GetController("lock");
             if (lockPage != null) lockPage.SelectedIndex = slideLv >= Unlock1010Level ? 0 : 1;
+            if ((_els.GetChild("lockBadge") as UiComponent)?.GetChild("lv") is { } lockLv)
+                lockLv.Text = Unlock1010Level.ToString(CultureInfo.InvariantCulture);
         }
         if (_slide != null)
         {
