@@ -107,4 +107,97 @@ public sealed class MenuTests
         }
         Assert.Empty(m.T.Errors);
     }
+
+    [Fact]
+    public void The_tower_red_dot_shows_once_a_day_until_the_tower_is_opened()
+    {
+        string dir = TempDir.Create();
+        var day = new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc);
+        using (var m = new MenuHost(dir, day))
+        {
+            var calls = new Answers(m.T.Host, MsgID.OpenChengjiuTa);
+            m.OpenMenu();
+            var dot = m.Child<UiButton>("_Chengjiu").GetController("_Model")!;
+            Assert.Equal(1, dot.SelectedIndex);
+            m.Tap(m.Child<UiButton>("_Chengjiu"));
+            Assert.Equal(0, dot.SelectedIndex);
+            Assert.Equal(1, calls.Count(MsgID.OpenChengjiuTa));
+
+            // A new menu the same day has no dot.
+            Notify.Send(MsgID.CloseMenu);
+            m.T.RunFor(1);
+            m.OpenMenu();
+            Assert.Equal(0, m.Child<UiButton>("_Chengjiu").GetController("_Model")!.SelectedIndex);
+        }
+        using (var m = new MenuHost(dir, day.AddDays(1)))
+        {
+            m.OpenMenu();
+            Assert.Equal(1, m.Child<UiButton>("_Chengjiu").GetController("_Model")!.SelectedIndex);
+        }
+    }
+
+    [Fact]
+    public void The_back_key_asks_to_quit_on_the_menu_and_closes_what_lies_over_it()
+    {
+        using var m = new MenuHost();
+        var calls = new Answers(m.T.Host, MsgID.OpenExitWnd);
+        var menu = m.OpenMenu();
+
+        m.T.Backend.Input.PressBack();
+        m.T.Frames(1);
+        Assert.Equal(1, calls.Count(MsgID.OpenExitWnd));
+
+        // The locked notice closes first.
+        m.Tap(m.Child<UiButton>("_Els1010"));
+        m.T.RunFor(0.5);
+        m.T.Backend.Input.PressBack();
+        m.T.RunFor(0.5);
+        Assert.False(menu.LockedTip!.Visible);
+        Assert.Equal(1, calls.Count(MsgID.OpenExitWnd));
+
+        // A pop-up over the menu closes itself.
+        var popup = new SampleWindow("PopupWnd");
+        popup.Open();
+        m.T.RunFor(1);
+        m.T.Backend.Input.PressBack();
+        m.T.RunFor(1);
+        Assert.Equal(1, popup.Closes);
+        Assert.Equal(1, calls.Count(MsgID.OpenExitWnd));
+        Assert.True(menu.IsShowing());
+    }
+
+    [Theory]
+    [InlineData(5, 2, true, true, true, "3", false)]
+    [InlineData(5, 2, false, true, false, "3", false)]    // the list cannot open yet
+    [InlineData(5, 5, true, true, false, "0", false)]     // every promoted game installed
+    [InlineData(95, 95, true, true, false, "0", true)]    // nearly all installed: ads go
+    [InlineData(95, 95, true, false, false, "0", false)]  // ads already off
+    [InlineData(100, 91, true, true, true, "9", false)]
+    public void The_more_games_badge_counts_the_games_not_installed(
+        int ready, int installed, bool canOpen, bool adsOn, bool visible, string title, bool adsRemoved)
+    {
+        using var m = new MenuHost();
+        int removed = 0;
+        MoreGameCounts.Ready = ready;
+        MoreGameCounts.Installed = installed;
+        MoreGameCounts.AdsOn = () => adsOn && removed == 0;
+        MoreGameCounts.RemoveAds = () => removed++;
+        var calls = new Answers(m.T.Host, MsgID.MoreGameOpen).Answer(MsgID.MoreGameCanOpen, () => ResultBool.Get(canOpen));
+        var menu = m.OpenMenu();
+        var more = menu.MoreGameButton!;
+        Assert.Equal(visible, more.Visible);
+        Assert.Equal(title, more.Text);
+        Assert.Equal(adsRemoved ? 1 : 0, removed);
+        if (visible)
+        {
+            m.Tap(more);
+            Assert.Equal(1, calls.Count(MsgID.MoreGameOpen));
+        }
+
+        // A refresh with force after the player installed them all hides it.
+        MoreGameCounts.Installed = ready;
+        Notify.Send(MsgID.RefashMainMoreGame);
+        Assert.False(more.Visible);
+        Assert.Equal("0", more.Text);
+    }
 }
