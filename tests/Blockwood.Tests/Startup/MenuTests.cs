@@ -200,4 +200,21 @@ public sealed class MenuTests
         Assert.False(more.Visible);
         Assert.Equal("0", more.Text);
     }
+
+    [Theory]
+    [InlineData("_Setting", MsgID.OpenSettingWnd, false)]
+    [InlineData("_SlideBlock", MsgID.OpenSliderBlock, true)]
+    [InlineData("_PhbBtn", MsgID.OpenSourcePhb, false)]
+    [InlineData("_Chengjiu", MsgID.OpenChengjiuTa, false)]
+    public void Each_button_sends_its_message(string button, MsgID sent, bool closesMenu)
+    {
+        using var m = new MenuHost();
+        var calls = new Answers(m.T.Host, MsgID.OpenSettingWnd, MsgID.OpenSliderBlock, MsgID.OpenSourcePhb, MsgID.OpenChengjiuTa, MsgID.Start1010AddOne);
+        var menu = m.OpenMenu();
+        m.Tap(m.Child<UiButton>(button));
+        m.T.RunFor(1);
+        Assert.Equal([sent], calls.Calls.Select(c => c.Id));
+        Assert.Equal(!closesMenu, menu.IsShowing());
+        Assert.Empty(m.T.Errors);
+    }
 }
