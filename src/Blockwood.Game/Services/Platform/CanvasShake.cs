@@ -21,7 +21,7 @@ internal sealed class CanvasShake
         new(1f, 0.35f), new(-0.9f, -0.25f), new(0.75f, -0.4f), new(-0.8f, 0.3f),
     ];
 
-    private readonly List<UiElement> _moved = new(2);
+    private readonly List<(UiElement Element, Vector2 Home)> _moved = new(2);
     private UiStage? _stage;
     private Vector2 _applied;
     private double _start;
@@ -48,7 +48,7 @@ internal sealed class CanvasShake
         for (int i = 0; i < stage.ChildCount; i++)
         {
             var c = stage.GetChildAt(i);
-            if (c != keepStill && !_moved.Contains(c)) _moved.Add(c);
+            if (c != keepStill && !Moves(c)) _moved.Add((c, c.Position - _applied));
         }
         _start = now;
         _duration = Math.Max(0, seconds);
@@ -74,8 +74,18 @@ internal sealed class CanvasShake
     public void Stop()
     {
         MoveTo(Vector2.Zero);
+        // The offsets added up in floats; what nobody else moved meanwhile lands exactly on its place.
+        foreach (var (e, rest) in _moved)
+            if (!e.IsDisposed && Vector2.DistanceSquared(e.Position, rest) < 1e-4f) e.Position = rest;
         _moved.Clear();
         _stage = null;
+    }
+
+    private bool Moves(UiElement e)
+    {
+        foreach (var m in _moved)
+            if (m.Element == e) return true;
+        return false;
     }
 
     private Vector2 OffsetAt(float p)
@@ -92,7 +102,7 @@ internal sealed class CanvasShake
         if (delta == Vector2.Zero) return;
         for (int i = _moved.Count - 1; i >= 0; i--)
         {
-            var e = _moved[i];
+            var e = _moved[i].Element;
             if (e.IsDisposed || e.Parent != _stage)
             {
                 _moved.RemoveAt(i);
