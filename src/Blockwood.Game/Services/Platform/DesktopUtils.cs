@@ -70,6 +70,7 @@ public class DesktopUtils : Component, ISDKUtils
 
     // ---- start-up ----
 
+    /// <summary>Nothing to bind on the desktop: the window and the host are there already.</summary>
     public virtual void Init() { }
 
     /// <summary>A desktop window has no notch: the inset comes from --inset or the setting "topInset".</summary>
