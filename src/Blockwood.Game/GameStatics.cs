@@ -37,5 +37,6 @@ public static class GameStatics
         Games.Slide.SliderFall.ResetStatics();
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
+        Services.Platform.DesktopAnalytics.ResetStatics();
     }
 }
