@@ -28,6 +28,7 @@ public static class GameStatics
         Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
         Ui.UiUtils.ResetStatics();
+        Ui.Guide.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
     }
 }

@@ -1,5 +1,6 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -16,14 +17,27 @@ public static class ShowMode
         ToolkitStatics.Reset();
         var stage = UiStage.Attach(host);
         stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        stage.Packages.AddPackage("UI/" + UIRoot.IconsPackage);
         if (stage.Packages.AddPackage("UI/" + package) == null)
             Log.Error($"--show {package}/{component}: there is no such package");
         var c = stage.Packages.CreateObject(package, component);
         c.SetPivot(0.5f, 0.5f);
         c.Position = UIRoot.WindowCentre;
         stage.AddChild(c);
+        Translate(c);
         (c.GetTransition("up_in") ?? c.GetTransition("show"))?.Play();
         Log.Info($"showing {package}/{component}");
         return c;
+    }
+
+    // The data holds text keys; shown as the game would show them, in the chosen language.
+    private static void Translate(UiComponent c)
+    {
+        for (int i = 0; i < c.ChildCount; i++)
+        {
+            var e = c.GetChildAt(i);
+            if (e is UiText t && !double.TryParse(t.Text, out _)) t._MText = t.Text;
+            else if (e is UiComponent sub) Translate(sub);
+        }
     }
 }

@@ -21,6 +21,8 @@ public sealed class UIRoot : ManagerBase, ITickable
     public const int IdleThresholdMs = 30000;
     public const int IdleRepeatMs = 2200;
     public const string ClickSound = "通用-点击（界面）";
+    /// <summary>The shared icon images ("ui://Icons/home"), loaded with the root so every window can use them.</summary>
+    public const string IconsPackage = "Icons";
 
     private static UIRoot? _instance;
     private static readonly List<string> Opened = new();
@@ -76,6 +78,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _layer.TouchMove += OnLayerTouch;
         _layer.TouchEnd += OnLayerTouch;
         _layer.Click += OnLayerClick;
+        _stage.BackPressed += OnBackPressed;
 
         RegisterHandler(MsgID.RefashCoin, OnRefashCoin);
         RegisterHandler(MsgID.ChangeLge, OnChangeLge);
@@ -87,6 +90,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _idleTime = 0;
         if (!_idleHintShown) return;
         _idleHintShown = false;
+        Guide.HideGuide();
         IdleEnded?.Invoke();
     }
 
@@ -95,6 +99,24 @@ public sealed class UIRoot : ManagerBase, ITickable
         if (e.Hops <= 1) return;
         Notify.PlaySound(ClickSound);
         WindowClicked?.Invoke();
+    }
+
+    private static void OnBackPressed() => (FrontWindow() as WindowBase)?.OnBackKey();
+
+    /// <summary>The showing window drawn on top that takes touches (a passing notice does not), or null.</summary>
+    public static IWindow? FrontWindow()
+    {
+        var root = _instance;
+        var layer = root?._layer;
+        if (root == null || layer == null) return null;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var content = layer.GetChildAt(i);
+            if (!content.Visible || !content.Touchable) continue;
+            foreach (var w in root._windows)
+                if (w.Content == content && w.IsShowing()) return w;
+        }
+        return null;
     }
 
     private MessageResult? OnRefashCoin(Message msg)
