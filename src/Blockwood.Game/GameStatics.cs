@@ -30,5 +30,11 @@ public static class GameStatics
         Ui.UiUtils.ResetStatics();
         Ui.Guide.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
+        Games.Slide.SliderData.ResetStatics();
+        Games.Slide.SliderBoard.ResetStatics();
+        Games.Slide.SliderRowMaker.ResetStatics();
+        Games.Slide.SliderFall.ResetStatics();
+        Games.Slide.SliderDrag.ResetStatics();
+        Games.Slide.SliderHint.ResetStatics();
     }
 }

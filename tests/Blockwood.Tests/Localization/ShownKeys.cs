@@ -68,6 +68,8 @@ internal static partial class ShownKeys
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
+                // Text shown exactly as written (language names, samples) is not a key.
+                if (e.TryGetProperty("literal", out var literal) && literal.ValueKind == JsonValueKind.True) break;
                 foreach (var p in e.EnumerateObject()) Walk(p.Value, p.Name, found);
                 break;
             case JsonValueKind.Array:

@@ -22,7 +22,9 @@ public sealed class TestHost : IDisposable
             ConsoleLogLevel = LogLevel.Error,
         });
         Host.Logger.LineWritten += (level, line) => Lines.Add((level, line));
+        // Statics of an earlier test (cached tables, pools) must not leak in, booted or not.
         if (boot) Main = GameBoot.Start(Host);
+        else GameStatics.Reset();
     }
 
     public string DataDir { get; }

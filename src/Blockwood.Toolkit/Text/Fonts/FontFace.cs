@@ -19,6 +19,11 @@ public sealed class FontFace
     public string Name { get; }
     public IFontHandle? Handle { get; }
     public int BaseSize { get; }
+    /// <summary>How much larger than the nominal size this face is drawn so its letters match the first face's.</summary>
+    public float SizeScale { get; internal set; } = 1f;
+    internal float LineHeightEm { get; set; }
+    /// <summary>Share of the drawn line box above the baseline (0.8 when unknown).</summary>
+    public float AscentShare { get; internal set; } = 0.8f;
     public int GlyphCount => _codepoints.Length;
 
     private static bool IsSorted(int[] a)

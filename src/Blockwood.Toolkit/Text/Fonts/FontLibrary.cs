@@ -103,7 +103,12 @@ public sealed class FontLibrary
             Log.Error($"font \"{name}\" could not be loaded by the graphics backend");
             return null;
         }
-        var face = new FontFace(name, handle, cps, baseSize);
+        var (lineEm, ascent) = FontMetrics.Read(fontFile);
+        var face = new FontFace(name, handle, cps, baseSize) { LineHeightEm = lineEm };
+        if (ascent > 0) face.AscentShare = ascent;
+        // Match letter size to the first face: the same size means the same em, not the same line.
+        float first = _faces.Count > 0 ? _faces[0].LineHeightEm : face.LineHeightEm;
+        if (first > 0 && face.LineHeightEm > 0) face.SizeScale = Math.Clamp(face.LineHeightEm / first, 0.5f, 2f);
         _faces.Add(face);
         return face;
     }
@@ -129,6 +134,10 @@ public sealed class FontLibrary
             Log.Warning($"no font has a glyph for U+{codepoint:X4}; it is drawn as a missing glyph");
         return preferred >= 0 && preferred < _faces.Count ? preferred : 0;
     }
+
+    public float AscentShareOf(int face) => face >= 0 && face < _faces.Count ? _faces[face].AscentShare : 0.8f;
+
+    public float SizeScaleOf(int face) => face >= 0 && face < _faces.Count ? _faces[face].SizeScale : 1f;
 
     public IFontHandle? HandleOf(int face) => face >= 0 && face < _faces.Count ? _faces[face].Handle : null;
 

@@ -187,7 +187,8 @@ internal sealed class TextLayout
                 int j = i + 1;
                 while (j < le && _face[j] == face && _styleOf[j] == style) j++;
                 float w = Measure(g, fonts, face, Buffer.AsSpan(i, j - i), st.Size);
-                Runs.Add(new TextRun { Start = i, Length = j - i, Face = face, X = x, Width = w, Height = st.Size, Size = st.Size, Color = st.Color, HasColor = st.HasColor });
+                float drawn = st.Size * (fonts?.SizeScaleOf(face) ?? 1f);
+                Runs.Add(new TextRun { Start = i, Length = j - i, Face = face, X = x, Width = w, Height = drawn, Size = drawn, Color = st.Color, HasColor = st.HasColor });
                 x += w;
                 lineHeight = MathF.Max(lineHeight, st.Size);
                 i = j;
@@ -195,10 +196,15 @@ internal sealed class TextLayout
             if (lineHeight <= 0) lineHeight = input.FontSize;
             float lineBox = lineHeight * lineSpacing;
             float lineTop = y + (lineBox - lineHeight) * 0.5f;
+            // Text runs share one baseline (faces differ in how much of their box lies above it);
+            // images sit on the bottom of the line.
+            float baseline = lineTop + lineHeight * (fonts?.AscentShareOf(0) ?? 0.8f);
             for (int r = firstRun; r < Runs.Count; r++)
             {
                 var run = Runs[r];
-                run.Y = lineTop + (lineHeight - run.Height);
+                run.Y = run.Face < 0 || fonts == null || fonts.Faces.Count == 0
+                    ? lineTop + (lineHeight - run.Height)
+                    : baseline - run.Height * fonts.AscentShareOf(run.Face);
                 Runs[r] = run;
             }
             ContentWidth = MathF.Max(ContentWidth, x);
@@ -275,7 +281,7 @@ internal sealed class TextLayout
 
     private static float Measure(IGraphics? g, FontLibrary? fonts, int face, ReadOnlySpan<char> s, float size)
     {
-        if (g != null) return g.MeasureText(fonts?.HandleOf(face), s, size).X;
+        if (g != null) return g.MeasureText(fonts?.HandleOf(face), s, size * (fonts?.SizeScaleOf(face) ?? 1f)).X;
         return s.Length * size * 0.5f;
     }
 

@@ -1,0 +1,206 @@
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Timers;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// Gravity and clearing passes over the board. A cascade step is gravity, then at most one
+/// clearing pass; the turn strings steps together while rows keep being cleared.
+/// </summary>
+public static class SliderFall
+{
+    /// <summary>Wait after gravity when any view started a drop, so the drops land before rows flash.</summary>
+    public const float DropWaitSeconds = 0.56f;
+    /// <summary>How long the row flash shows before the rows go.</summary>
+    public const float RowEffectSeconds = 0.2f;
+
+    private static readonly List<int> _fullRows = new(16);
+    private static readonly List<SliderBlock> _removes = new(128);
+
+    /// <summary>Full rows cleared since the move landed, over all passes of that move.</summary>
+    public static int MoveCombo { get; set; }
+    /// <summary>Full rows found by the current pass.</summary>
+    public static int PassRows { get; private set; }
+    /// <summary>Rows of the current pass, bottom row first.</summary>
+    public static IReadOnlyList<int> FullRows => _fullRows;
+    /// <summary>Blocks of the full rows, bottom row first, columns ascending.</summary>
+    public static IReadOnlyList<SliderBlock> Removes => _removes;
+    /// <summary>A block fell in the last gravity run.</summary>
+    public static bool Moved { get; private set; }
+    /// <summary>Passes of the last gravity run, the final one that moved nothing included.</summary>
+    public static int Passes { get; private set; }
+    /// <summary>Row range taken at the start of the cascade step, shared by its gravity and clearing.</summary>
+    public static int StepMinRow { get; private set; }
+    public static int StepMaxRow { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        _fullRows.Clear();
+        _removes.Clear();
+        MoveCombo = PassRows = 0;
+        Moved = false;
+        Passes = 0;
+        StepMinRow = StepMaxRow = 0;
+    }
+
+    /// <summary>
+    /// Gravity: from the row above the bottom row upwards, a block with nothing under it in the row
+    /// below drops one row; passes repeat until none moves, so a tall stack falls a row a pass. The
+    /// preview row and the bottom row never fall. Answers whether anything moved.
+    /// </summary>
+    public static bool FALL_ALL(int minRow, int maxRow)
+    {
+        bool any = false;
+        bool moved;
+        Passes = 0;
+        do
+        {
+            Passes++;
+            moved = false;
+            for (int row = maxRow - 2; row >= minRow; row--)
+            {
+                int below = SliderBoard.KeyOf(0, row + 1);
+                int key = SliderBoard.KeyOf(0, row);
+                for (int c = 0; c < SliderData.Columns; c++)
+                {
+                    var b = SliderBoard.GetBlock(key + c);
+                    if (b == null || Supported(b, below)) continue;
+                    SliderBoard.RemoveBlock(key + c);
+                    b.Row++;
+                    SliderBoard.AddBlock(b.Key, b);
+                    moved = true;
+                }
+            }
+            any |= moved;
+        } while (moved);
+        Moved = any;
+        return any;
+    }
+
+    private static bool Supported(SliderBlock b, int rowBelowKey)
+    {
+        // A block starting more than 3 cells to the left is at most 4 wide and cannot reach b.
+        int last = Math.Min(SliderData.Columns - 1, b.Col + b.Width - 1);
+        for (int c = Math.Max(0, b.Col - 3); c <= last; c++)
+        {
+            var under = SliderBoard.GetBlock(rowBelowKey + c);
+            if (under != null && SliderBoard.Overlaps(b, under)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Starts the drop of every view that is not on its block's row; answers whether any started.</summary>
+    public static bool StartDrops()
+    {
+        bool any = false;
+        float now = TimeMgr.Instance?.currentTime ?? TimeMgr.MsTime;
+        foreach (var b in SliderBoard.Blocks)
+        {
+            var v = b.View;
+            if (v == null || v.Row == b.Row) continue;
+            v.Col = b.Col;
+            v.Row = b.Row;
+            v.DropTime = now;
+            v.DropTo(b.Col * SliderData.CellSize, b.Row * SliderData.CellSize);
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>A row is full when blocks laid edge to edge from column 0 reach column 8.</summary>
+    public static bool IsFull(int row)
+    {
+        int key = SliderBoard.KeyOf(0, row);
+        int edge = 0;
+        for (int c = 0; c < SliderData.Columns; c++)
+        {
+            if (c != edge) continue;
+            var b = SliderBoard.GetBlock(key + c);
+            if (b != null) edge += b.Width;
+        }
+        return edge >= SliderData.Columns;
+    }
+
+    /// <summary>Takes the row range for a new cascade step and runs its gravity.</summary>
+    public static bool BeginStep()
+    {
+        SliderData.InputEnabled = false;
+        (StepMinRow, StepMaxRow) = SliderBoard.GetRowRange();
+        return FALL_ALL(StepMinRow, StepMaxRow);
+    }
+
+    /// <summary>
+    /// Finds the full rows of the board (the preview row never counts) and adds them to the move's
+    /// combo. Answers how many were found.
+    /// </summary>
+    public static int FindFullRows(int minRow, int maxRow)
+    {
+        PassRows = 0;
+        _removes.Clear();
+        _fullRows.Clear();
+        for (int row = maxRow - 1; row >= minRow; row--)
+        {
+            if (!IsFull(row)) continue;
+            PassRows++;
+            _fullRows.Add(row);
+            int key = SliderBoard.KeyOf(0, row);
+            for (int c = 0; c < SliderData.Columns; c++)
+            {
+                var b = SliderBoard.GetBlock(key + c);
+                if (b != null) _removes.Add(b);
+            }
+        }
+        MoveCombo += PassRows;
+        return PassRows;
+    }
+
+    /// <summary>
+    /// The flash over each full row: its blocks take the colour of the one that landed last (by its
+    /// view's drop time; a block must land strictly later to win, so colour 0 stands when none did).
+    /// </summary>
+    public static void PlayRowEffects(float effectSeconds)
+    {
+        for (int i = 0; i < _fullRows.Count; i++)
+        {
+            int row = _fullRows[i];
+            int key = SliderBoard.KeyOf(0, row);
+            int color = 0;
+            float time = 0;
+            for (int c = 0; c < SliderData.Columns; c++)
+            {
+                var v = SliderBoard.GetBlock(key + c)?.View;
+                if (v != null && v.DropTime > time)
+                {
+                    time = v.DropTime;
+                    color = SliderBoard.GetBlock(key + c)!.Color;
+                }
+            }
+            for (int c = 0; c < SliderData.Columns; c++) SliderBoard.GetBlock(key + c)?.SetColor(color);
+            SliderData.Views?.PlayRowEffect(row, effectSeconds);
+        }
+    }
+
+    /// <summary>One hit on every block of the full rows, then the pass's points and combo.</summary>
+    public static void RemoveFullRows()
+    {
+        for (int i = 0; i < _fullRows.Count; i++) SliderBoard.ClearRow(_fullRows[i]);
+        _fullRows.Clear();
+        _removes.Clear();
+        if (PassRows > 0)
+        {
+            SliderScore.AddClearScore(PassRows);
+            Notify.SendInt(MsgID.SliderCombo, MoveCombo);
+        }
+    }
+
+    /// <summary>A whole cascade step without waiting for any animation. Answers whether rows were cleared.</summary>
+    public static bool FALLING_BLOCK()
+    {
+        BeginStep();
+        StartDrops();
+        if (FindFullRows(StepMinRow, StepMaxRow) == 0) return false;
+        PlayRowEffects(RowEffectSeconds);
+        RemoveFullRows();
+        return true;
+    }
+}

@@ -1,0 +1,193 @@
+using Blockwood.Engine;
+using Blockwood.Game.Core.Messages;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// One turn as a step machine: the move lands, cascade steps (gravity, then a clearing pass) run
+/// while rows are cleared, then the turn ends in game over, a new row rising, or rest. Each
+/// <see cref="Next"/> does one step and says how long its animation needs before the next one; the
+/// game window drives it so, and without a window the manager's tick does. Input stays off from
+/// the move to the rest.
+/// </summary>
+public sealed class SliderTurn
+{
+    /// <summary>Stack height at which a block sits in the top row of the board.</summary>
+    public const int GameOverHeight = 10;
+    public const int WarningHeight = 9;
+    /// <summary>Rows keep rising while the stack is no higher than this.</summary>
+    public const int LowStack = 3;
+
+    private float _waitMs;
+
+    /// <summary>New rows the turn still owes; a landed move owes one.</summary>
+    public int RowsOwed { get; set; }
+    public SliderTurnStep Pending { get; private set; }
+    /// <summary>Seconds the last step's animation needs before <see cref="Next"/> may run again.</summary>
+    public float Wait { get; private set; }
+    /// <summary>The stack is one row from the top.</summary>
+    public bool WarningShown { get; private set; }
+    /// <summary>The game window steps the turn itself; the manager's tick leaves it alone.</summary>
+    public bool ExternalDriver { get; set; }
+
+    /// <summary>The board came to rest with input on again (the tutorial's step hangs here).</summary>
+    public event Action? RestReached;
+    /// <summary>A turn ended without ending the game: the board is to be saved.</summary>
+    public event Action? SaveRequested;
+    /// <summary>The stack reached the top: the game-over sequence takes over.</summary>
+    public event Action? GameOverStarted;
+
+    public void OnDrop()
+    {
+        RowsOwed = 1;
+        FallAndClear();
+    }
+
+    public void FallAndClear()
+    {
+        SliderData.InputEnabled = false;
+        Pending = SliderTurnStep.Fall;
+        Wait = 0;
+        _waitMs = 0;
+    }
+
+    /// <summary>Runs the pending step and answers the seconds to wait before the next one.</summary>
+    public float Next()
+    {
+        switch (Pending)
+        {
+            case SliderTurnStep.Fall:
+                SliderFall.BeginStep();
+                Pending = SliderTurnStep.Clear;
+                Wait = SliderFall.StartDrops() ? SliderFall.DropWaitSeconds : 0;
+                break;
+            case SliderTurnStep.Clear:
+                if (SliderFall.FindFullRows(SliderFall.StepMinRow, SliderFall.StepMaxRow) == 0)
+                {
+                    Pending = SliderTurnStep.None;
+                    Wait = 0;
+                    FinishTurn();
+                }
+                else
+                {
+                    SliderFall.PlayRowEffects(SliderFall.RowEffectSeconds);
+                    Pending = SliderTurnStep.Remove;
+                    Wait = SliderFall.RowEffectSeconds;
+                }
+                break;
+            case SliderTurnStep.Remove:
+                SliderFall.RemoveFullRows();
+                FallAndClear();
+                break;
+            default:
+                Wait = 0;
+                break;
+        }
+        return Wait;
+    }
+
+    /// <summary>Steps until nothing is pending, ignoring the waits. Answers the steps taken.</summary>
+    public int RunToRest(int maxSteps = 100000)
+    {
+        int steps = 0;
+        while (Pending != SliderTurnStep.None && steps < maxSteps)
+        {
+            Next();
+            steps++;
+        }
+        return steps;
+    }
+
+    /// <summary>Steps on the game clock, honouring each step's wait.</summary>
+    public void Tick(int elapsedMs)
+    {
+        if (ExternalDriver || Pending == SliderTurnStep.None) return;
+        _waitMs -= elapsedMs;
+        while (Pending != SliderTurnStep.None && _waitMs <= 0) _waitMs += Next() * 1000f;
+        if (Pending == SliderTurnStep.None) _waitMs = 0;
+    }
+
+    /// <summary>Measures the stack: game over, a new row owed or needed, or rest. Every ending but game over is saved.</summary>
+    public void FinishTurn()
+    {
+        WarningShown = false;
+        var (minRow, maxRow) = SliderBoard.GetRowRange();
+        int h = maxRow - minRow;
+        if (h >= GameOverHeight)
+        {
+            StartGameOver();
+            return;
+        }
+        if (h == WarningHeight) WarningShown = true;
+
+        if (RowsOwed >= 1)
+        {
+            RowsOwed--;
+            Notify.Send(MsgID.SliderAddLink);
+        }
+        else if (h > LowStack || SliderData.GuidePending)
+        {
+            string? praise = SliderScore.PraiseSound(SliderFall.MoveCombo);
+            if (praise != null) Notify.PlaySound(praise);
+            SliderData.InputEnabled = true;
+            SliderScore.CheckNewRecord();
+            RestReached?.Invoke();
+        }
+        else
+        {
+            RowsOwed--;
+            Notify.Send(MsgID.SliderAddLink);
+        }
+        SaveRequested?.Invoke();
+    }
+
+    public void StartGameOver()
+    {
+        SliderData.InputEnabled = false;
+        GameOverStarted?.Invoke();
+    }
+
+    /// <summary>A new row without the rise animation: made, then announced as risen.</summary>
+    public void AddOneLink()
+    {
+        SliderData.InputEnabled = false;
+        SliderBoard.NewRow();
+        RefreshViews();
+        Notify.Send(MsgID.RefreshSliderLink);
+    }
+
+    /// <summary>The new game's first two or three rows, without the rise animation.</summary>
+    public void NewGameRise()
+    {
+        SliderData.InputEnabled = false;
+        int count = Host.Random.Range(2, 4);
+        for (int i = 0; i < count; i++) SliderBoard.NewRow();
+        RefreshViews();
+        Notify.Send(MsgID.RefreshSliderLink);
+    }
+
+    /// <summary>
+    /// The board side of a new game: the game-start counters, a fresh board with its first row, the
+    /// generator and the level set up. Without a window the first rows rise at once.
+    /// </summary>
+    public void StartNewGame()
+    {
+        SliderData.BeginGame();
+        RowsOwed = 0;
+        WarningShown = false;
+        Pending = SliderTurnStep.None;
+        SliderBoard.NewGame();
+        SliderRowMaker.SetupNewGame();
+        SliderData.Lv = 1;
+        SliderData.Exp = 0;
+        if (!ExternalDriver) NewGameRise();
+    }
+
+    private static void RefreshViews()
+    {
+        if (SliderData.Views == null) return;
+        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+    }
+
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
+}
