@@ -1,4 +1,5 @@
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Games.Slide;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -73,7 +74,7 @@ public sealed class PauseWnd : WindowBase
     }
 
     // The board must not take a move between the tap and the game being left.
-    private static void StopBoardInput() { }
+    private static void StopBoardInput() => SliderData.InputEnabled = false;
 
     public override bool OnClose()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Core.Records;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -9,7 +10,7 @@ public sealed class RecordWnd : WindowBase
 {
     private static readonly string[] ItemKeys = ["Day Best", "Week Best", "Month Best", "Year Best"];
 
-    private RecordValues _record;
+    private SuduLog? _record;
 
     public override string _PkgName => "Game";
     public override string _WndName => "RecordWnd";
@@ -23,7 +24,7 @@ public sealed class RecordWnd : WindowBase
     }
 
     /// <summary>Shows the record of the chosen game (the owner passes it after opening).</summary>
-    public void SetRecord(RecordValues record)
+    public void SetRecord(SuduLog? record)
     {
         _record = record;
         ShowValues();
@@ -45,9 +46,10 @@ public sealed class RecordWnd : WindowBase
     {
         var c = Content;
         if (c == null) return;
+        var r = _record;
         var inv = CultureInfo.InvariantCulture;
-        if (c.FindDescendant("_Best") is { } best) best.Text = _record.Best.ToString(inv);
-        int[] values = [_record.Day, _record.Week, _record.Month, _record.Year];
+        if (c.FindDescendant("_Best") is { } best) best.Text = (r?.GetBest() ?? 0).ToString(inv);
+        int[] values = [r?.GetDayBest() ?? 0, r?.GetWeekBest() ?? 0, r?.GetMonthBest() ?? 0, r?.GetYearBest() ?? 0];
         for (int i = 0; i < values.Length; i++)
             if ((c.FindDescendant("_Item" + i) as UiComponent)?.GetChild("_Data") is { } data) data.Text = values[i].ToString(inv);
     }

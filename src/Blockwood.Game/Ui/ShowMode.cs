@@ -30,13 +30,15 @@ public static class ShowMode
         return c;
     }
 
-    // The data holds text keys; shown as the game would show them, in the chosen language.
+    private static readonly HashSet<string> Keys = new(TextKeys.All, StringComparer.Ordinal);
+
+    // Texts of the data that are keys show as the game would show them, in the chosen language.
     private static void Translate(UiComponent c)
     {
         for (int i = 0; i < c.ChildCount; i++)
         {
             var e = c.GetChildAt(i);
-            if (e is UiText t && !double.TryParse(t.Text, out _)) t._MText = t.Text;
+            if (e is UiText t && Keys.Contains(t.Text)) t._MText = t.Text;
             else if (e is UiComponent sub) Translate(sub);
         }
     }

@@ -70,6 +70,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _stage = UiStage.Attach(host);
         // The shared pieces (occluder, buttons, coin) are used by every window, the splash included.
         _stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
+        _stage.Packages.AddPackage("UI/" + IconsPackage);
         UiTransition.SoundRequested += Notify.PlaySound;
         _layer = new UiComponent { Name = "WindowLayer", Opaque = true };
         _layer.SetSize(UiStage.DesignWidth, UiStage.DesignHeight);
