@@ -1,6 +1,6 @@
 #:project ../../src/Blockwood.Desktop/Blockwood.Desktop.csproj
 // Screenshots of the common screens in a real 450 × 800 window, as the game shows them:
-//   xvfb-run -a dotnet run docs/screens/shoot.cs -- [--lang CODE] [Name ...]
+//   xvfb-run -a dotnet run docs/screens/shoot.cs -- [--lang CODE] [--out DIR] [Name ...]
 // Each window opens through its own message on a freshly booted game (fresh data folder, seed 1)
 // and is captured once its intro has finished. Without names, every screen is taken.
 using System.Numerics;
@@ -13,16 +13,23 @@ using Blockwood.Game.Ui;
 
 string root = FindRoot();
 string lang = "en";
+string outDir = Path.Combine(root, "docs", "screens");
 var names = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--lang" && i + 1 < args.Length) lang = args[++i];
+    else if (args[i] == "--out" && i + 1 < args.Length) outDir = Path.GetFullPath(args[++i]);
     else names.Add(args[i]);
 }
 
 var screens = new Dictionary<string, Action>
 {
     ["PauseWnd"] = () => Notify.SendInt(MsgID.OpenPauseWnd, 0),
+    ["PauseWnd-1010"] = () =>
+    {
+        Notify.SendInt(MsgID.OpenVibrator, 0);
+        Notify.SendInt(MsgID.OpenPauseWnd, 1);
+    },
     ["SettingWnd"] = () =>
     {
         Notify.SendInt(MsgID.SwitchBgSoundStatus, 0);
@@ -63,7 +70,8 @@ foreach (var name in names.Count > 0 ? names : screens.Keys.ToList())
         open();
         // Windows once their intro has settled; the guide pressing, its ripple spreading.
         for (int i = 0; i < 50; i++) host.RunFrame();
-        string shot = Path.Combine(root, "docs", "screens", name + ".png");
+        Directory.CreateDirectory(outDir);
+        string shot = Path.Combine(outDir, name + ".png");
         host.RunFrame(shot);
         Console.WriteLine($"{name}: {shot}");
     }
