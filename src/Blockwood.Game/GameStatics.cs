@@ -36,5 +36,6 @@ public static class GameStatics
         Games.Slide.SliderFall.ResetStatics();
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
+        Services.Platform.DesktopAnalytics.ResetStatics();
     }
 }
