@@ -30,6 +30,20 @@ public class NoticeWndTests
     }
 
     [Fact]
+    public void Four_minutes_without_a_touch_bring_the_welcome_back_window()
+    {
+        using var s = new ScreenHost();
+        s.T.RunFor(239);
+        Assert.Null(s.Mgr<WelcomeBackMgr>().Window);
+        s.T.RunFor(3);
+        var w = s.Mgr<WelcomeBackMgr>().Window!;
+        Assert.True(w.IsShowing());
+        s.Tap(w, "_CloseBtn");
+        s.T.RunFor(1);
+        Assert.False(w.IsShowing());
+    }
+
+    [Fact]
     public void The_room_notice_takes_no_touches_passes_the_banner_on_and_closes_itself()
     {
         using var s = new ScreenHost();
