@@ -30,6 +30,7 @@ public static class GameStatics
         Ui.UiUtils.ResetStatics();
         Ui.AutoOpenMgr.ResetStatics();
         Ui.MoreGameCounts.ResetStatics();
+        Ui.Guide.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
         Games.Slide.SliderData.ResetStatics();
         Games.Slide.SliderBoard.ResetStatics();

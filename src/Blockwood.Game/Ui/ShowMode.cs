@@ -1,5 +1,6 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -23,8 +24,22 @@ public static class ShowMode
         c.SetPivot(0.5f, 0.5f);
         c.Position = UIRoot.WindowCentre;
         stage.AddChild(c);
+        Translate(c);
         (c.GetTransition("up_in") ?? c.GetTransition("show"))?.Play();
         Log.Info($"showing {package}/{component}");
         return c;
+    }
+
+    private static readonly HashSet<string> Keys = new(TextKeys.All, StringComparer.Ordinal);
+
+    // Texts of the data that are keys show as the game would show them, in the chosen language.
+    private static void Translate(UiComponent c)
+    {
+        for (int i = 0; i < c.ChildCount; i++)
+        {
+            var e = c.GetChildAt(i);
+            if (e is UiText t && Keys.Contains(t.Text)) t._MText = t.Text;
+            else if (e is UiComponent sub) Translate(sub);
+        }
     }
 }
