@@ -41,7 +41,7 @@ public static class Program
             if (launch.Host.Extra.TryGetValue("show", out string? show))
             {
                 int slash = show.IndexOf('/');
-                ShowMode.Start(host, show[..slash], show[(slash + 1)..]);
+                ShowMode.Show(host, show[..slash], show[(slash + 1)..]);
             }
             else
             {

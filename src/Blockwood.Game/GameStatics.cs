@@ -27,6 +27,7 @@ public static class GameStatics
         Core.Localization.Lang.ResetStatics();
         Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
+        Ui.ShowMode.ResetStatics();
         Ui.UiUtils.ResetStatics();
         Ui.AutoOpenMgr.ResetStatics();
         Ui.MoreGameCounts.ResetStatics();

@@ -20,6 +20,7 @@ public sealed class AutoOpenMgr : ManagerBase
 
     private MessageResult? OnAutoOpenWnd(Message msg)
     {
+        if (ShowMode.Active) return ResultInt.Get(0);
         int count = PlayerPrefsMgr.GetInt(LaunchKey, 0);
         LaunchCount = count;
         PlayerPrefsMgr.SetInt(LaunchKey, count + 1);

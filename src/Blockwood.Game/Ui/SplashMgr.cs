@@ -13,6 +13,8 @@ public sealed class SplashMgr : ManagerBase
 
     private MessageResult? OnOpenSplash(Message msg)
     {
+        // Art review of one window: the game's own start-up stays out of the picture.
+        if (ShowMode.Active) return ResultInt.Get(0);
         _wnd ??= new SplashWnd();
         _wnd.Open();
         return ResultInt.Get(0);
