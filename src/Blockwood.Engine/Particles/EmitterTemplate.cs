@@ -62,7 +62,7 @@ public sealed class EmitterTemplate
     /// <summary>A package image ("ui://Package/item") drawn, tinted, instead of the shape.</summary>
     public string Texture { get; internal set; } = "";
 
-    /// <summary>Share of the parent's velocity a sub-emitted particle starts with.</summary>
+    /// <summary>Share of the parent particle's velocity (or, in world space, of the moving emitter's) a new particle starts with.</summary>
     public float InheritVelocity { get; internal set; }
     /// <summary>Emitter that every live particle of this one feeds as it moves (−1: none).</summary>
     public int TrailEmitter { get; internal set; } = -1;

@@ -259,6 +259,9 @@ public sealed class ParticleSystem
         }
     }
 
+    /// <summary>How fast the emitter itself moves across the stage this frame.</summary>
+    private Vector2 EmitterVelocity(float dt) => dt > 0 ? (_transform.Translation - _previous.Translation) / dt : Vector2.Zero;
+
     private static float Fraction(float intoFrame, float dt) => dt > 0 ? Math.Clamp(intoFrame / dt, 0f, 1f) : 1f;
 
     /// <summary>A particle of the emitter's own, born f of the way through this frame.</summary>
@@ -275,6 +278,7 @@ public sealed class ParticleSystem
             offset = Vector2.Transform(offset, m);
             velocity = Vector2.TransformNormal(velocity, m);
             scale = ScaleOf(m);
+            if (t.InheritVelocity != 0) velocity += EmitterVelocity(dt) * t.InheritVelocity;
         }
         Add(e, offset, velocity, scale, (1f - f) * dt, random);
     }
@@ -302,7 +306,8 @@ public sealed class ParticleSystem
             {
                 var m = dt > 0 ? Lerp(_previous, _transform, 1f - r.Age / dt) : _transform;
                 pos = Vector2.Transform(pos, m);
-                parentVelocity = Vector2.TransformNormal(parentVelocity, m);
+                // A particle riding a moving emitter moves with it as seen from the world.
+                parentVelocity = Vector2.TransformNormal(parentVelocity, m) + EmitterVelocity(dt);
                 scale = ScaleOf(m);
             }
             else if (r.From == SimulationSpace.World && t.Space == SimulationSpace.Local)

@@ -172,10 +172,11 @@ public sealed class UiParticles : UiElement
                 Shapes.Ellipse(g, pm, x, y, w, h, c);
                 break;
             case ParticleShape.Glow:
-                // Three nested discs read as a soft blob on the light canvas.
-                Shapes.Ellipse(g, pm, x, y, w, h, c.WithAlpha(0.22f));
-                Shapes.Ellipse(g, pm, x * 0.64f, y * 0.64f, w * 0.64f, h * 0.64f, c.WithAlpha(0.32f));
-                Shapes.Ellipse(g, pm, x * 0.32f, y * 0.32f, w * 0.32f, h * 0.32f, c.WithAlpha(0.6f));
+                // Nested translucent discs read as a soft blob on the light canvas.
+                Shapes.Ellipse(g, pm, x, y, w, h, c.WithAlpha(0.12f));
+                Shapes.Ellipse(g, pm, x * 0.76f, y * 0.76f, w * 0.76f, h * 0.76f, c.WithAlpha(0.18f));
+                Shapes.Ellipse(g, pm, x * 0.52f, y * 0.52f, w * 0.52f, h * 0.52f, c.WithAlpha(0.28f));
+                Shapes.Ellipse(g, pm, x * 0.28f, y * 0.28f, w * 0.28f, h * 0.28f, c.WithAlpha(0.5f));
                 break;
             case ParticleShape.Square:
             case ParticleShape.Confetti:
