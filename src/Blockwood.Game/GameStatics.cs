@@ -29,5 +29,6 @@ public static class GameStatics
         Ui.UIRoot.ResetStatics();
         Ui.UiUtils.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
+        Ui.Effects.EffectUtils.ResetStatics();
     }
 }

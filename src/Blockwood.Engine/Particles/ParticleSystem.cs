@@ -88,7 +88,8 @@ public sealed class ParticleSystem
     public void Play()
     {
         ResetState();
-        _emitting = true;
+        // With nothing to emit it is done at its first step.
+        _emitting = _emitters.Length > 0;
         _active = true;
         World?.Register(this);
     }

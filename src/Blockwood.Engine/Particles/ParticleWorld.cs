@@ -50,6 +50,9 @@ public sealed class ParticleWorld
         return t;
     }
 
+    /// <summary>Uses a template made in code for a resource name (tests and tools).</summary>
+    internal void AddTemplate(string resource, ParticleTemplate template) => _templates[resource] = template;
+
     private string? Load(string resource) =>
         resource.Length == 0 ? null : Host?.Resources.LoadText(Folder + resource + ".json");
 
