@@ -45,6 +45,27 @@ public class EffectTemplateTests
         }
     }
 
+    public static TheoryData<string> ReviewComponents()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "UI", "EffectDemo"), "*.json").Order())
+            if (Path.GetFileName(f) != "package.json") data.Add(Path.GetFileNameWithoutExtension(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReviewComponents))]
+    public void Every_review_component_shows_its_effects_without_a_complaint(string component)
+    {
+        using var t = new TestHost(boot: false);
+        var c = Blockwood.Game.Ui.ShowMode.Start(t.Host, "EffectDemo", component);
+        t.RunFor(0.25);
+        var hosted = c.Children.OfType<Blockwood.Toolkit.UiGraph>().Select(g => g.Hosted).OfType<Blockwood.Toolkit.Effects.UiParticles>().ToList();
+        Assert.NotEmpty(hosted);
+        Assert.All(hosted, e => Assert.True(e.System!.ParticleCount > 0, $"{e.Resource} shows nothing"));
+        Assert.DoesNotContain(t.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     public static readonly TheoryData<string, string, Func<EmitterTemplate, bool>> BadValues = new()
     {
         { "\"lifetime\": -1", "\"lifetime\"", e => e.Lifetime == FloatRange.Of(1f) },
