@@ -67,9 +67,6 @@ public sealed class EmitterTemplate
     /// <summary>Emitter that every live particle of this one feeds as it moves (−1: none).</summary>
     public int TrailEmitter { get; internal set; } = -1;
     public float TrailRate { get; internal set; }
-    /// <summary>Emitter that gets a burst where a particle of this one dies (−1: none).</summary>
-    public int DeathEmitter { get; internal set; } = -1;
-    public FloatRange DeathCount { get; internal set; } = FloatRange.Of(0f);
 
     internal EmitterTemplate Clone() => (EmitterTemplate)MemberwiseClone();
 }

@@ -128,7 +128,7 @@ public sealed class ParticleSystem
         if (random == null) return;
         if (!(dt > 0)) dt = 0;
 
-        for (int i = 0; i < _emitters.Length; i++) Integrate(_emitters[i], dt, random);
+        for (int i = 0; i < _emitters.Length; i++) Integrate(_emitters[i], dt);
         if (_emitting) Emit(dt, random);
         FlushPending(dt, random);
         _previous = _transform;
@@ -140,7 +140,7 @@ public sealed class ParticleSystem
 
     // ---- simulation ----
 
-    private void Integrate(ParticleEmitter e, float dt, EngineRandom random)
+    private void Integrate(ParticleEmitter e, float dt)
     {
         var t = e.Template;
         float damp = t.Drag > 0 ? MathF.Exp(-t.Drag * dt) : 1f;
@@ -150,15 +150,7 @@ public sealed class ParticleSystem
         {
             var p = items[i];
             p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                if (t.DeathEmitter >= 0)
-                {
-                    int n = SampleCount(t.DeathCount, random);
-                    if (n > 0) Queue(t.DeathEmitter, t.Space, p.Position, p.Velocity, p.Scale, 0f, n);
-                }
-                continue;
-            }
+            if (p.Age >= p.Life) continue;
             var before = p.Position;
             p.Velocity = (p.Velocity + t.Gravity * (p.Scale * dt)) * damp;
             p.Position += p.Velocity * dt;
@@ -290,7 +282,7 @@ public sealed class ParticleSystem
         _pending[_pendingCount++] = new Pending(emitter, from, position, velocity, scale, age, count);
     }
 
-    /// <summary>Births asked for by trails and deaths, once every emitter has moved this frame.</summary>
+    /// <summary>Births asked for by trails, once every emitter has moved this frame.</summary>
     private void FlushPending(float dt, EngineRandom random)
     {
         Matrix3x2 inverse = default;
@@ -400,9 +392,6 @@ public sealed class ParticleSystem
         float rad = (degrees + jitter) * (MathF.PI / 180f);
         return new Vector2(MathF.Cos(rad), MathF.Sin(rad));
     }
-
-    private static int SampleCount(FloatRange r, EngineRandom random) =>
-        r.Min == r.Max ? (int)r.Min : random.Range((int)r.Min, (int)r.Max + 1);
 
     private static Matrix3x2 Lerp(in Matrix3x2 a, in Matrix3x2 b, float f) => f >= 1f ? b : Matrix3x2.Lerp(a, b, f);
 

@@ -27,7 +27,7 @@ internal static class TemplateReader
         "name", "space", "max", "delay", "rate", "perDistance", "bursts", "area", "lifetime", "speed", "direction",
         "angle", "spread", "gravity", "drag", "size", "endSize", "sizeKeys", "aspect", "stretch", "rotation", "spin",
         "alignToVelocity", "shape", "corner", "points", "inner", "thickness", "colors", "gradient", "flip", "texture",
-        "inheritVelocity", "trail", "death", "note",
+        "inheritVelocity", "trail", "note",
     ];
 
     public static ParticleTemplate Read(string? json, string name, Func<string, string?>? loadBase)
@@ -211,11 +211,6 @@ internal static class TemplateReader
         {
             e.TrailEmitter = SubEmitter(all, index, trail, "trail", w);
             e.TrailRate = trail.ValueKind == JsonValueKind.Object ? Num(trail, "rate", 10, w, 0, 10000) : 0;
-        }
-        if (o.TryGetProperty("death", out var death))
-        {
-            e.DeathEmitter = SubEmitter(all, index, death, "death", w);
-            e.DeathCount = death.ValueKind == JsonValueKind.Object ? Range(death, "count", FloatRange.Of(1), w, 0, MaxParticlesLimit) : FloatRange.Of(0);
         }
     }
 
