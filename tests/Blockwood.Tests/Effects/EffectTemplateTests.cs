@@ -42,6 +42,18 @@ public class EffectTemplateTests
         {
             t.RunFor(givenSeconds - 0.3);
             Assert.False(s.IsActive, $"still running after {givenSeconds} s");
+            return;
+        }
+        // What is born once a cycle to stay (a head, a glow) must never blink out between cycles.
+        for (int frame = 0; frame < 200; frame++)
+        {
+            t.Frames(1);
+            for (int i = 0; i < s.EmitterCount; i++)
+            {
+                var e = s.GetEmitter(i);
+                if (e.Template.Lifetime.Min >= template.Duration && e.Template.Bursts.Length > 0)
+                    Assert.True(e.ParticleCount > 0, $"\"{e.Template.Name}\" is gone at frame {frame}");
+            }
         }
     }
 
