@@ -40,5 +40,6 @@ public static class GameStatics
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
         Services.Platform.DesktopAnalytics.ResetStatics();
+        Ui.Effects.EffectUtils.ResetStatics();
     }
 }
