@@ -27,7 +27,11 @@ public static class GameStatics
         Core.Localization.Lang.ResetStatics();
         Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
+        Ui.ShowMode.ResetStatics();
         Ui.UiUtils.ResetStatics();
+        Ui.AutoOpenMgr.ResetStatics();
+        Ui.MoreGameCounts.ResetStatics();
+        Ui.Guide.ResetStatics();
         Services.Platform.ISDKUtils.ResetStatics();
         Services.Ads.AdSdks.ResetStatics();
         Services.Ads.QvUtilsAds.ResetStatics();
@@ -38,5 +42,7 @@ public static class GameStatics
         Games.Slide.SliderFall.ResetStatics();
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
+        Services.Platform.DesktopAnalytics.ResetStatics();
+        Ui.Effects.EffectUtils.ResetStatics();
     }
 }

@@ -43,6 +43,8 @@ public sealed class AdsMgr : ManagerBase, ITickable
         var main = GameHost.Current?.Scene.Find("main");
         if (main == null) Log.Error("AdsMgr: there is no \"main\" object for the ad component; every ad request answers no");
         else _ads = main.GetComponent<QvUtilsAds>() ?? main.AddComponent<QvUtilsAds>();
+        // The desktop bridge has no app-open ads of its own: the local ad server provides them.
+        if (ISDKUtils.Current is DesktopUtils desktop && desktop.OpenAds == null) desktop.OpenAds = AdSdks.OpenAds;
 
         RegisterHandler(MsgID.AdsPos, OnAdsPos);
         RegisterHandler(MsgID.ShowVideo, OnShowVideo);

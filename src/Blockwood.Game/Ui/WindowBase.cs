@@ -18,6 +18,7 @@ namespace Blockwood.Game.Ui;
 public abstract class WindowBase : IWindow, IBannerMask, ITickable
 {
     public const string UtilsPackage = "UtilsPkg";
+    public const string IconsPackage = "Icons";
     public const string OccluderComponent = "_Occlude";
     public const float OccluderSize = 10000f;
     public const float CloseDelaySeconds = 0.2f;
@@ -170,6 +171,15 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     }
 
     public virtual void RequestClose() => OnCloseClicked(null);
+
+    /// <summary>Whether the back key closes the window: pop-ups with a close button do, screens do not.</summary>
+    protected virtual bool ClosesOnBack => closeButton != null;
+
+    /// <summary>The back key, delivered to the window on top; a pop-up closes as if its close button was tapped.</summary>
+    public virtual void OnBackKey()
+    {
+        if (ClosesOnBack) RequestClose();
+    }
 
     public virtual void OnCloseClicked(UiEvent? e)
     {

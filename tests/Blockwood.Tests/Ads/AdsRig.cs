@@ -4,6 +4,7 @@ using Blockwood.Game.Progression;
 using Blockwood.Game.Services;
 using Blockwood.Game.Services.Ads;
 using Blockwood.Game.Services.Platform;
+using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
 
 namespace Blockwood.Tests.Ads;
@@ -32,6 +33,8 @@ public sealed class AdsRig : IDisposable
         var spy = new ManagerSpy();
         Sent = spy.Sent;
         T.Frames(1);
+        // The ads are tried on an empty window layer: the start-up flow stops at its splash.
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
         Notify.Send(MsgID.InitMgrCtrl);
         Mgr = T.Main!._Root!.Controller!.Find<AdsMgr>()!;
         Ads = Mgr.Ads!;

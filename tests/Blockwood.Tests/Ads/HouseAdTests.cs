@@ -44,7 +44,7 @@ public class HouseAdTests
 
         rig.T.RunFor(2.2);
         Assert.Equal("3", card.FindDescendant("_Count")!.Text);
-        Assert.Equal("Reward in 3 s", card.FindDescendant("_Hint")!.Text);
+        Assert.Equal("Watch to the end to earn the reward", card.FindDescendant("_Hint")!.Text);
         if (closeAt is { } t)
         {
             rig.T.RunFor(t - 2.2);
@@ -162,30 +162,31 @@ public class HouseAdTests
     {
         using var rig = new AdsRig(fakes: false, settings: Quick);
         var open = AdSdks.OpenAds;
-        Assert.False(open.IsOpenAdAvailable());
-        open.ReLoadOpenAds();
+        Assert.Same(open, rig.Bridge.OpenAds); // plugged into the desktop bridge
+        Assert.False(open.IsAvailable);
+        open.Reload();
         rig.T.RunFor(0.5);
-        Assert.True(open.IsOpenAdAvailable());
+        Assert.True(open.IsAvailable);
         Assert.Null(Card(HouseFullScreenAd.InterstitialCard));
 
-        open.ShowOpenAd();
+        open.Show();
         var card = Card(HouseFullScreenAd.InterstitialCard);
         Assert.NotNull(card);
-        Assert.False(open.IsOpenAdAvailable());
-        open.ShowOpenAd();
+        Assert.False(open.IsAvailable);
+        open.Show();
         Assert.Equal(1, open.Shown);
         rig.T.RunFor(0.5);
         Tap(rig, card.FindDescendant("_CloseBtn")!);
         rig.T.RunFor(1);
         Assert.True(card.IsDisposed);
-        Assert.True(open.IsOpenAdAvailable()); // loaded again after the close
+        Assert.True(open.IsAvailable); // loaded again after the close
 
-        open.SetAdOpen(true);
+        open.SetAllowed(true);
         Assert.Equal(2, open.Shown);
-        open.SetAdOpen(false);
+        open.SetAllowed(false);
         Tap(rig, Card(HouseFullScreenAd.InterstitialCard)!.FindDescendant("_CloseBtn")!);
         rig.T.RunFor(1);
-        Assert.True(open.IsOpenAdAvailable());
+        Assert.True(open.IsAvailable);
         Assert.Equal(2, open.Shown);
     }
 }

@@ -122,7 +122,7 @@ internal static class TextKeys
 
         // House ads of the desktop ad network
         "广告",
-        "{0}秒后可获得奖励",
+        "看完广告即可获得奖励",
         "奖励已获得！",
         "现在关闭将失去奖励",
         "知道了",
@@ -134,5 +134,8 @@ internal static class TextKeys
         "每天领取礼包，收集更多金币！",
         "试试{0}吧！",
         "轻松好玩的木块消除游戏",
+
+        // Start-up
+        "加载中…",
     ];
 }

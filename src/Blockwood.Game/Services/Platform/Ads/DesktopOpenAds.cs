@@ -4,11 +4,11 @@ using Blockwood.Game.Services.Ads;
 namespace Blockwood.Game.Services.Platform.Ads;
 
 /// <summary>
-/// App-open advertisements on the desktop: the native side's part, served by the local ad server.
-/// The bridge's IsOpenAdAvailable, ShowOpenAd, ReLoadOpenAds and SetAbOpen ("SetAdOpen") land here.
-/// While app-open ads are allowed, one that finishes loading is shown at once, as at launch.
+/// App-open advertisements on the desktop: the native side's part, served by the local ad server
+/// and plugged into the desktop bridge by the ads manager. While they are allowed, one that
+/// finishes loading is shown at once, as at launch.
 /// </summary>
-public sealed class DesktopOpenAds
+public sealed class DesktopOpenAds : IOpenAdSource
 {
     public const string UnitId = "desktop/app-open";
 
@@ -23,9 +23,9 @@ public sealed class DesktopOpenAds
     public bool Allowed { get; private set; }
     public int Shown { get; private set; }
 
-    public bool IsOpenAdAvailable() => _ready != null && !_showing;
+    public bool IsAvailable => _ready != null && !_showing;
 
-    public void ShowOpenAd()
+    public void Show()
     {
         var ad = _ready;
         if (ad == null || _showing) return;
@@ -40,10 +40,10 @@ public sealed class DesktopOpenAds
     private void Done()
     {
         _showing = false;
-        ReLoadOpenAds();
+        Reload();
     }
 
-    public void ReLoadOpenAds()
+    public void Reload()
     {
         if (_ready != null || _loading) return;
         _loading = true;
@@ -56,15 +56,15 @@ public sealed class DesktopOpenAds
                 return;
             }
             _ready = ad;
-            if (Allowed) ShowOpenAd();
+            if (Allowed) Show();
         });
     }
 
-    public void SetAdOpen(bool allowed)
+    public void SetAllowed(bool allowed)
     {
         Allowed = allowed;
         if (!allowed) return;
-        if (IsOpenAdAvailable()) ShowOpenAd();
-        else ReLoadOpenAds();
+        if (IsAvailable) Show();
+        else Reload();
     }
 }

@@ -19,7 +19,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     public const string InterstitialCard = "InterstitialCard";
     public const string RewardSound = "通用-礼包奖励1";
     public const string AdTagKey = "广告";
-    public const string CountdownKey = "{0}秒后可获得奖励";
+    public const string WatchKey = "看完广告即可获得奖励";
     public const string EarnedKey = "奖励已获得！";
     public const string ForfeitKey = "现在关闭将失去奖励";
     public const string GotItKey = "知道了";
@@ -116,6 +116,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         _hint = view.FindDescendant("_Hint");
         _bar = view.FindDescendant("_Bar") as UiProgressBar;
         SetPage(view, "count");
+        if (_hint != null) _hint._MText = WatchKey;
         ShowRemaining(RewardSeconds);
         _countdown = Tweens.To(RewardSeconds, 0f, RewardSeconds)
             .SetEase(Ease.Linear)
@@ -131,7 +132,6 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
         if (_count != null) _count.Text = whole.ToString(CultureInfo.InvariantCulture);
-        _hint?.MTextFormat(CountdownKey, whole);
     }
 
     private void OnCountdownDone()
