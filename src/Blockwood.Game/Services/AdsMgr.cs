@@ -7,6 +7,7 @@ using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Progression;
 using Blockwood.Game.Services.Ads;
 using Blockwood.Game.Services.Platform;
+using Blockwood.Game.Ui;
 
 namespace Blockwood.Game.Services;
 
@@ -43,6 +44,9 @@ public sealed class AdsMgr : ManagerBase, ITickable
         var main = GameHost.Current?.Scene.Find("main");
         if (main == null) Log.Error("AdsMgr: there is no \"main\" object for the ad component; every ad request answers no");
         else _ads = main.GetComponent<QvUtilsAds>() ?? main.AddComponent<QvUtilsAds>();
+        // The menu switches ads off when the cross-promotion install rule is met.
+        MoreGameCounts.AdsOn = () => !QvUtilsAds._RemoveAds;
+        MoreGameCounts.RemoveAds = () => QvUtilsAds._RemoveAds = true;
         // The desktop bridge has no app-open ads of its own: the local ad server provides them.
         if (ISDKUtils.Current is DesktopUtils desktop && desktop.OpenAds == null) desktop.OpenAds = AdSdks.OpenAds;
 
@@ -60,12 +64,17 @@ public sealed class AdsMgr : ManagerBase, ITickable
         _openAdAccumulator += elapsedMs;
         if (_openAdAccumulator <= OpenAdReloadMs) return;
         var bridge = ISDKUtils.Current;
-        if (bridge.IsOpenAdAvailable()) return;
+        if (bridge.IsOpenAdAvailable())
+        {
+            // Held just past the minute: the reload comes as soon as the ad is gone.
+            _openAdAccumulator = OpenAdReloadMs + 1;
+            return;
+        }
         _openAdAccumulator = 0;
         if (!QvUtilsAds._RemoveAds) bridge.ReLoadOpenAds();
     }
 
-    private static double Now => GameHost.Current?.Clock.TimeSinceStart ?? 0;
+    private static double Now => AdClock.Now;
 
     /// <summary>Launches before the current one (the start-up flow has counted this one already).</summary>
     private static int EarlierLaunches => Math.Max(0, PlayerPrefsMgr.GetInt("AutoFirst", 0) - 1);

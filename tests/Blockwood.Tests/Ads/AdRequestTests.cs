@@ -2,6 +2,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Progression;
 using Blockwood.Game.Services;
 using Blockwood.Game.Services.Ads;
+using Blockwood.Game.Ui;
 using Blockwood.Tests.Ui;
 
 namespace Blockwood.Tests.Ads;
@@ -183,7 +184,11 @@ public class AdRequestTests
     {
         using var rig = new AdsRig();
         rig.T.Frames(3);
-        QvUtilsAds._RemoveAds = true;
+        Assert.True(MoreGameCounts.AdsOn!());
+        // The menu's cross-promotion rule switches them off.
+        MoreGameCounts.RemoveAds!();
+        Assert.True(QvUtilsAds._RemoveAds);
+        Assert.False(MoreGameCounts.AdsOn());
         rig.JumpTo(30);
 
         var inters = new AdsRig.Answer();
