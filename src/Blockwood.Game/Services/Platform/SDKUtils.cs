@@ -27,6 +27,8 @@ public sealed class SDKUtils : Component
     public override void Awake()
     {
         Utils = Owner.AddComponent<DesktopUtils>();
+        // App-open ads are asked for at launch, before the ads manager exists.
+        Utils.OpenAds = Blockwood.Game.Services.Ads.AdSdks.OpenAds;
         ISDKUtils.Current = Utils;
         _createdAt = GameHost.Current?.Clock.TimeSinceStart ?? 0;
         Utils.Init();
