@@ -46,6 +46,7 @@ public static class Program
             else
             {
                 GameBoot.Start(host);
+                StartAutoplay(host, backend, launch);
             }
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);
@@ -92,12 +93,26 @@ public static class Program
         return failures;
     }
 
+    /// <summary>The bot's touches go into the backend's own input: the headless queue or the window's.</summary>
+    private static void StartAutoplay(GameHost host, IBackend backend, LaunchOptions launch)
+    {
+        var extra = launch.Host.Extra;
+        if (!extra.TryGetValue("autoplay", out string? mode)) return;
+        int games = extra.TryGetValue("games", out string? n) && int.TryParse(n, out int g) ? g : 0;
+        Action<PointerEvent>? inject = backend.Input switch
+        {
+            HeadlessInput h => h.Enqueue,
+            RaylibInput r => r.Inject,
+            _ => null,
+        };
+        if (inject == null) Log.Error($"--autoplay {mode}: this backend's input takes no injected touches; no bot plays");
+        else Blockwood.Game.Autoplay.AutoplayBoot.Start(host, mode, games, inject);
+    }
+
     private static void Announce(LaunchOptions launch)
     {
         var extra = launch.Host.Extra;
-        if (extra.TryGetValue("autoplay", out string? mode))
-            Log.Info($"--autoplay {mode}: the autoplay bot is not available yet; the game starts as usual");
-        else if (extra.ContainsKey("games"))
+        if (!extra.ContainsKey("autoplay") && extra.ContainsKey("games"))
             Log.Warning("--games has no effect without --autoplay");
         if (launch.Headless && launch.ScreenshotPath != null)
             Log.Info("--screenshot: nothing is captured in headless mode, no frame is drawn");

@@ -44,5 +44,9 @@ public static class GameStatics
         Games.Slide.SliderHint.ResetStatics();
         Services.Platform.DesktopAnalytics.ResetStatics();
         Ui.Effects.EffectUtils.ResetStatics();
+        Games.Slide.SliderNumbers.ResetStatics();
+        Games.Slide.SliderTexts.ResetStatics();
+        Games.Slide.BlockEffectMgr.ResetStatics();
+        Autoplay.AutoplayReport.ResetStatics();
     }
 }

@@ -9,5 +9,6 @@ public static class GameSummary
     {
         summary["openWindows"] = UIRoot.OpenWindowNames().ToArray();
         summary["windowsOpened"] = UIRoot.WindowsOpened().ToArray();
+        Autoplay.AutoplayReport.Fill(summary);
     }
 }

@@ -85,7 +85,7 @@ public class UiText : UiElement
         var stage = UiStage.Current;
         var g = stage?.Graphics;
         var fonts = stage?.Fonts;
-        Func<string, ITextureHandle?>? images = stage == null ? null : stage.Packages.TextureForUrl;
+        Func<string, ITextureHandle?>? images = stage?.Packages.TextureLookup;
         var input = new TextLayout.Input
         {
             Text = _text,
@@ -100,7 +100,8 @@ public class UiText : UiElement
             Align = _align,
             VAlign = _valign,
         };
-        string owner = Name.Length > 0 ? $"\"{Name}\"" : "a text field";
+        // The owner is named only when a problem is logged: building its description costs a string.
+        string owner = Name;
         _layout.Build(input, g, fonts, images, owner);
         _drawScale = 1f;
         if (_autoSize == TextAutoSize.Shrink && Width > 0 && Height > 0

@@ -8,7 +8,8 @@ namespace Blockwood.Desktop.Raylib;
 /// <summary>The left mouse button is the single touch; Escape and the mouse's back button are the back key.</summary>
 public sealed class RaylibInput : IInputBackend
 {
-    private readonly PointerEvent[] _events = new PointerEvent[4];
+    private PointerEvent[] _events = new PointerEvent[4];
+    private readonly List<PointerEvent> _injected = new(8);
     private int _count;
     private bool _down;
     private Vector2 _last;
@@ -43,7 +44,17 @@ public sealed class RaylibInput : IInputBackend
         _last = pos;
 
         BackPressed = RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsMouseButtonPressed(MouseButton.Back);
+
+        for (int i = 0; i < _injected.Count; i++) Add(_injected[i].Phase, new Vector2(_injected[i].X, _injected[i].Y));
+        _injected.Clear();
     }
 
-    private void Add(PointerPhase phase, Vector2 at) => _events[_count++] = new PointerEvent(phase, at.X, at.Y);
+    /// <summary>A touch sample (window pixels) delivered with the next frame's own, as the autoplay bot plays.</summary>
+    public void Inject(PointerEvent e) => _injected.Add(e);
+
+    private void Add(PointerPhase phase, Vector2 at)
+    {
+        if (_count == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_count++] = new PointerEvent(phase, at.X, at.Y);
+    }
 }

@@ -1,5 +1,6 @@
 using Blockwood.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Blockwood.Engine.Storage;
 
@@ -15,7 +16,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private SqliteConnection _db = null!;
     private FileStream? _lock;
-    private SqliteTransaction? _batch;
+    // A batch is a transaction opened with statements prepared once; ints are written through a
+    // statement of their own with each key's UTF-8 kept, so the flush a running game makes every
+    // second leaves no garbage.
+    private bool _inBatch;
+    private sqlite3_stmt? _rawBegin, _rawCommit, _rawRollback, _rawSetInt;
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
     private SqliteCommand _getInt = null!, _getString = null!, _setInt = null!, _setString = null!;
     private SqliteCommand _delInt = null!, _delString = null!, _hasInt = null!, _hasString = null!;
 
@@ -155,7 +161,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _setString = Prepare("INSERT INTO strings(key, value) VALUES($k, $v) ON CONFLICT(key) DO UPDATE SET value=excluded.value", true);
         _delInt = Prepare("DELETE FROM ints WHERE key=$k");
         _delString = Prepare("DELETE FROM strings WHERE key=$k");
+        FinalizeRaw();
+        var h = _db.Handle!;
+        _rawBegin = PrepareRaw(h, "BEGIN");
+        _rawCommit = PrepareRaw(h, "COMMIT");
+        _rawRollback = PrepareRaw(h, "ROLLBACK");
+        _rawSetInt = PrepareRaw(h, "INSERT INTO ints(key, value) VALUES(?1, ?2) ON CONFLICT(key) DO UPDATE SET value=excluded.value");
     }
+
+    private static sqlite3_stmt PrepareRaw(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, sql, out sqlite3_stmt stmt);
+        if (rc != raw.SQLITE_OK) throw new SqliteException($"could not prepare \"{sql}\": {raw.sqlite3_errmsg(db).utf8_to_string()}", rc);
+        return stmt;
+    }
+
+    private void FinalizeRaw()
+    {
+        _rawBegin?.Dispose();
+        _rawCommit?.Dispose();
+        _rawRollback?.Dispose();
+        _rawSetInt?.Dispose();
+        _rawBegin = _rawCommit = _rawRollback = _rawSetInt = null;
+    }
+
+    /// <summary>Runs a prepared statement that returns no rows; answers SQLite's result code.</summary>
+    private static int StepOnce(sqlite3_stmt stmt)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc;
+    }
+
+    private string LastError() => _db?.Handle is { } h ? raw.sqlite3_errmsg(h).utf8_to_string() : "no database";
 
     private SqliteCommand Prepare(string sql, bool withValue = false)
     {
@@ -189,7 +227,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private object? Scalar(SqliteCommand cmd, string key)
     {
         cmd.Parameters[0].Value = key;
-        cmd.Transaction = _batch;
         try
         {
             return cmd.ExecuteScalar();
@@ -224,23 +261,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void BeginBatch()
     {
-        if (_batch != null) return;
-        try
-        {
-            _batch = _db.BeginTransaction();
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"preference batch could not start: {e.Message}");
-        }
+        if (_inBatch || _rawBegin == null) return;
+        int rc = StepOnce(_rawBegin);
+        if (rc == raw.SQLITE_DONE) _inBatch = true;
+        else Log.Error($"preference batch could not start: {LastError()}");
     }
 
-    public void SetInt(string key, int value) => Write(_setInt, key, value);
+    public void SetInt(string key, int value)
+    {
+        bool single = !_inBatch;
+        if (single) BeginBatch();
+        var stmt = _rawSetInt;
+        if (stmt != null)
+        {
+            if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = System.Text.Encoding.UTF8.GetBytes(key);
+            raw.sqlite3_bind_text(stmt, 1, bytes);
+            raw.sqlite3_bind_int(stmt, 2, value);
+            int rc = raw.sqlite3_step(stmt);
+            raw.sqlite3_reset(stmt);
+            raw.sqlite3_clear_bindings(stmt);
+            if (rc != raw.SQLITE_DONE)
+            {
+                Log.Error($"preference write of \"{key}\" failed: {LastError()}");
+                _failed = true;
+            }
+        }
+        if (single) CommitBatch();
+    }
+
     public void SetString(string key, string value) => Write(_setString, key, value ?? "");
 
     private void Write(SqliteCommand cmd, string key, object value)
     {
-        bool single = _batch == null;
+        bool single = !_inBatch;
         if (single) BeginBatch();
         try
         {
@@ -256,9 +309,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private bool _failed;
 
-    private void Run(SqliteCommand cmd, string key, object? value)
+    private static void Run(SqliteCommand cmd, string key, object? value)
     {
-        cmd.Transaction = _batch;
         cmd.Parameters[0].Value = key;
         if (value != null) cmd.Parameters[1].Value = value;
         cmd.ExecuteNonQuery();
@@ -266,41 +318,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public bool CommitBatch()
     {
-        var batch = _batch;
-        _batch = null;
+        bool inBatch = _inBatch;
+        _inBatch = false;
         bool failed = _failed;
         _failed = false;
-        if (batch == null) return false;
-        try
+        if (!inBatch || _rawCommit == null || _rawRollback == null) return false;
+        if (failed)
         {
-            if (failed)
-            {
-                batch.Rollback();
-                return false;
-            }
-            batch.Commit();
-            return true;
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"preference batch could not be written: {e.Message}");
+            StepOnce(_rawRollback);
             return false;
         }
-        finally
-        {
-            batch.Dispose();
-        }
+        if (StepOnce(_rawCommit) == raw.SQLITE_DONE) return true;
+        Log.Error($"preference batch could not be written: {LastError()}");
+        // A commit that did not happen leaves the transaction open: end it, the changes stay pending.
+        StepOnce(_rawRollback);
+        return false;
     }
 
     private void CloseDb()
     {
+        FinalizeRaw();
+        _inBatch = false;
         _db?.Dispose();
         _db = null!;
     }
 
     public void Dispose()
     {
-        if (_batch != null) CommitBatch();
+        if (_inBatch) CommitBatch();
         foreach (var c in new[] { _getInt, _getString, _setInt, _setString, _delInt, _delString, _hasInt, _hasString })
             c?.Dispose();
         CloseDb();

@@ -10,6 +10,7 @@ public static class Tweens
 {
     private static readonly List<UiTween> Active = new(64);
     private static readonly List<UiTransition> Playing = new(16);
+    private static readonly Stack<UiTween> Free = new(64);
     private static uint _shakeSeed = 0x2545F491u;
 
     public static int ActiveCount
@@ -66,7 +67,7 @@ public static class Tweens
 
     private static UiTween Add(TweenProperty property, UiElement? element, bool fromGiven, Vector2 from, Vector2 to, float duration)
     {
-        var t = new UiTween();
+        var t = Free.Count > 0 ? Free.Pop() : new UiTween();
         t.Init(property, element, fromGiven, from, to, duration);
         Active.Add(t);
         return t;
@@ -106,6 +107,11 @@ public static class Tweens
         {
             var t = Active[i];
             if (t.IsActive) Active[w++] = t;
+            else if (t.Recyclable)
+            {
+                t.ResetForReuse();
+                Free.Push(t);
+            }
         }
         if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
 
@@ -124,6 +130,7 @@ public static class Tweens
     {
         Active.Clear();
         Playing.Clear();
+        Free.Clear();
         _shakeSeed = 0x2545F491u;
     }
 }

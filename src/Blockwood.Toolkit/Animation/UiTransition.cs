@@ -164,7 +164,7 @@ public sealed class UiTransition
         if (e == null) return;
         if (s.Property == TransitionProperty.Shake)
         {
-            Tweens.Shake(e, s.To.X, s.Duration);
+            Tweens.Shake(e, s.To.X, s.Duration).Recycle();
             return;
         }
         s.StartValue = s.HasFrom ? s.From : Read(e, s.Property);

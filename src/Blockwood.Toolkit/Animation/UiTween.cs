@@ -46,6 +46,35 @@ public sealed class UiTween
     public UiTween OnStart(Action? callback) { _onStart = callback; return this; }
     public UiTween OnUpdate(Action<UiTween>? callback) { _onUpdate = callback; return this; }
 
+    /// <summary>Goes back to the toolkit for reuse once finished or killed; the caller keeps no reference to it.</summary>
+    public UiTween Recycle() { Recyclable = true; return this; }
+
+    internal bool Recyclable;
+
+    /// <summary>Forgets everything of its last use (a recycled tween waits in the free list like this).</summary>
+    internal void ResetForReuse()
+    {
+        Property = TweenProperty.None;
+        Element = null;
+        FromGiven = false;
+        From = To = default;
+        Elapsed = 0;
+        Started = false;
+        ShakeSeed = 0;
+        ColorFrom = ColorTo = default;
+        _onComplete = _onStart = null;
+        _onUpdate = null;
+        Duration = Delay = 0;
+        Ease = Ease.Linear;
+        Target = null;
+        IsActive = false;
+        IsCompleted = false;
+        Value = 0;
+        Value2 = default;
+        Progress = 0;
+        Recyclable = false;
+    }
+
     internal void Init(TweenProperty property, UiElement? element, bool fromGiven, Vector2 from, Vector2 to, float duration)
     {
         Property = property;
@@ -55,6 +84,7 @@ public sealed class UiTween
         From = from;
         To = to;
         Duration = MathF.Max(0, duration);
+        IsActive = true;
     }
 
     /// <summary>Stops the tween; with complete the end value is applied and the completion runs.</summary>

@@ -131,6 +131,11 @@ public sealed class UiPackages
         TryParseUrl(url, out var p, out var i) && _byName.TryGetValue(p, out var pkg)
         && _resources.Resolve(pkg.Path + "/" + i, [".json"]) != null;
 
+    private Func<string, ITextureHandle?>? _textureLookup;
+
+    /// <summary><see cref="TextureForUrl"/> as one delegate, so text layouts do not make a new one each time.</summary>
+    public Func<string, ITextureHandle?> TextureLookup => _textureLookup ??= TextureForUrl;
+
     /// <summary>The texture an image address names, or null.</summary>
     public ITextureHandle? TextureForUrl(string url) =>
         TryParseUrl(url, out var p, out var i) ? GetTexture(p, i, quiet: true) : null;

@@ -137,5 +137,7 @@ internal static class TextKeys
 
         // Start-up
         "加载中…",
+        // Slide game window
+        "连击",
     ];
 }

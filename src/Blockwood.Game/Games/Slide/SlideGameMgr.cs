@@ -1,16 +1,31 @@
 using Blockwood.Game.Core;
-using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Managers;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Pooling;
+using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>
-/// The slide-block game: opens, replays and closes it and routes the turn's messages. Until a game
-/// window drives the turn, the tick steps it on the game clock and new rows come without a rise.
+/// The slide-block game: opens, replays and closes its window and routes the turn's messages to
+/// it. While no window shows the board, the tick steps the turn on the game clock and new rows
+/// come without a rise.
 /// </summary>
 public sealed class SlideGameMgr : GameCore, ITickable
 {
+    /// <summary>Beat between a lost game and the next one while the result windows are not there.</summary>
+    public const float NextGameSeconds = 1.2f;
+
+    private readonly Action _replay;
+
+    public SlideGameMgr()
+    {
+        _replay = () => Notify.Send(MsgID.SliderReplay);
+    }
+
     public SliderTurn Turn { get; } = new();
+    /// <summary>The game window while the game is open; made anew at every open.</summary>
+    public SliderGameWnd? Window { get; private set; }
 
     public override void InitMgr()
     {
@@ -20,18 +35,27 @@ public sealed class SlideGameMgr : GameCore, ITickable
         RegisterHandler(MsgID.RefreshSliderLink, OnRefreshSliderLink);
         RegisterHandler(MsgID.SliderOnDrop, OnSliderOnDrop);
         RegisterHandler(MsgID.SliderAddLink, OnSliderAddLink);
+        RegisterHandler(MsgID.SliderLastLink, OnSliderLastLink);
+        RegisterHandler(MsgID.SliderScore, OnSliderScore);
+        RegisterHandler(MsgID.SliderCombo, OnSliderCombo);
+        RegisterHandler(MsgID.SliderFlyNewScore, OnSliderFlyNewScore);
+        RegisterHandler(MsgID.OpenSliderGameOver, OnOpenSliderGameOver);
         base.InitMgr();
     }
 
     public override MessageResult? OpenGame(Message msg)
     {
         Notify.SendString(MsgID.BeginRealTimePhb, SliderData.LeaderboardId);
+        Window ??= new SliderGameWnd(Turn);
+        Window.Open();
         return base.OpenGame(msg);
     }
 
     public override MessageResult? RestartGame(Message msg)
     {
-        base.OpenGame(msg);
+        Window?.Replay();
+        // Only the last answer goes back to the sender (and to the pool); this one goes back here.
+        ObjectPool.Release(base.OpenGame(msg) as IPoolable);
         return base.RestartGame(msg);
     }
 
@@ -39,24 +63,62 @@ public sealed class SlideGameMgr : GameCore, ITickable
     public override MessageResult? CloseGame(Message msg)
     {
         SliderBoard.ClearBoard(false);
+        var w = Window;
+        Window = null;
+        w?.Close();
+        Turn.Abandon();
         return base.CloseGame(msg);
     }
 
     private MessageResult? OnRefreshSliderLink(Message msg)
     {
         Turn.FallAndClear();
+        Window?.PumpTurn();
         return null;
     }
 
     private MessageResult? OnSliderOnDrop(Message msg)
     {
         Turn.OnDrop();
+        Window?.PumpTurn();
         return null;
     }
 
     private MessageResult? OnSliderAddLink(Message msg)
     {
-        if (!Turn.ExternalDriver) Turn.AddOneLink();
+        if (Window?.Scroller is { } scroller) scroller.AddOneLink();
+        else if (!Turn.ExternalDriver) Turn.AddOneLink();
+        return null;
+    }
+
+    private MessageResult? OnSliderLastLink(Message msg)
+    {
+        Window?.Preview?.Redraw();
+        return null;
+    }
+
+    private MessageResult? OnSliderScore(Message msg)
+    {
+        Window?.ScoreBar?.Refresh();
+        return null;
+    }
+
+    private MessageResult? OnSliderCombo(Message msg)
+    {
+        if (msg is MsgInt n) Window?.Combo?.Show(n.value);
+        return null;
+    }
+
+    private MessageResult? OnSliderFlyNewScore(Message msg)
+    {
+        if (msg is MsgVec2 v) Window?.ScoreBar?.FlyNewScore(v.vec);
+        return null;
+    }
+
+    /// <summary>Until the result windows exist, a lost game is followed by a new one after a short beat.</summary>
+    private MessageResult? OnOpenSliderGameOver(Message msg)
+    {
+        if (Window != null) Tweens.DelayedCall(NextGameSeconds, _replay).SetTarget(this).Recycle();
         return null;
     }
 

@@ -50,11 +50,10 @@ public static class SliderData
     public static int ContinuesLeft { get; set; } = 1;
     /// <summary>The game window's views; null while no window shows the board.</summary>
     public static ISliderViewLayer? Views { get; set; }
-    /// <summary>Leaderboard the best score is posted to (a setting of the leaderboard service).</summary>
-    /// <summary>The leaderboard of the slide game: a setting ("leaderboardId").</summary>
+    /// <summary>The leaderboard of the slide game: a setting ("leaderboardId"), read once (every record posts it).</summary>
     public static string LeaderboardId
     {
-        get => _leaderboardId ?? Core.GameSettings.GetString("leaderboardId", DefaultLeaderboardId);
+        get => _leaderboardId ??= Core.GameSettings.GetString("leaderboardId", DefaultLeaderboardId);
         set => _leaderboardId = value;
     }
 

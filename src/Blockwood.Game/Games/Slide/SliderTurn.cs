@@ -173,6 +173,16 @@ public sealed class SliderTurn
     public void StartNewGame()
     {
         SliderData.BeginGame();
+        BeginNewBoard();
+        if (!ExternalDriver) NewGameRise();
+    }
+
+    /// <summary>
+    /// A fresh board with its first row, the generator and the level set up for a new game. The
+    /// game window calls it once its fade-in is done; the game-start counters were set before.
+    /// </summary>
+    public void BeginNewBoard()
+    {
         RowsOwed = 0;
         WarningShown = false;
         Pending = SliderTurnStep.None;
@@ -180,7 +190,16 @@ public sealed class SliderTurn
         SliderRowMaker.SetupNewGame();
         SliderData.Lv = 1;
         SliderData.Exp = 0;
-        if (!ExternalDriver) NewGameRise();
+    }
+
+    /// <summary>Forgets a turn in progress (the board it worked on is gone).</summary>
+    public void Abandon()
+    {
+        Pending = SliderTurnStep.None;
+        RowsOwed = 0;
+        WarningShown = false;
+        Wait = 0;
+        _waitMs = 0;
     }
 
     private static void RefreshViews()

@@ -43,6 +43,7 @@ internal sealed class TextLayout
         public VerticalAlign VAlign;
     }
 
+    /// <summary>Lays the text out; <paramref name="owner"/> is the field's name, used in log lines.</summary>
     public void Build(in Input input, IGraphics? g, FontLibrary? fonts, Func<string, ITextureHandle?>? images, string owner)
     {
         Runs.Clear();
@@ -60,7 +61,7 @@ internal sealed class TextLayout
         if (input.Markup && MarkupParser.MayHaveMarkup(text))
         {
             bool ok = MarkupParser.Parse(text, _spans, _plain, out string? problem);
-            if (problem != null) Log.Error($"text of {owner}: {problem} in \"{text}\"{(ok ? "" : "; shown as written")}");
+            if (problem != null) Log.Error($"text of {(owner.Length > 0 ? $"\"{owner}\"" : "a text field")}: {problem} in \"{text}\"{(ok ? "" : "; shown as written")}");
             styled = ok;
         }
         if (!styled)
@@ -76,7 +77,8 @@ internal sealed class TextLayout
         }
 
         // 2. shaping, line by line (a line with several styles is shaped span by span)
-        string plain = _plain.ToString();
+        // Plain text is laid out from the string itself; only mark-up needs the stripped copy.
+        string plain = styled ? _plain.ToString() : text;
         int lineStart = 0;
         while (lineStart <= plain.Length)
         {

@@ -1,0 +1,446 @@
+using Blockwood.Engine;
+using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Pooling;
+using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
+using Blockwood.Toolkit.Animation;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// The slide game's window: the board with its frame, block and drag layers, the preview strip,
+/// the score bar, the combo label and the start banner. It drives the turn step by step with
+/// delayed calls so each step's animation plays out, moves the block layer for new rows, fades
+/// the board in at every game start and greys the blocks when the stack reaches the top.
+/// </summary>
+public sealed class SliderGameWnd : WindowBase
+{
+    public const float FadeSeconds = 0.3f;
+    public const float FadeStepSeconds = 0.1f;
+    public const float StartDelaySeconds = 1f;
+    public const float ReplayDelaySeconds = 1f;
+    public const float GrayFirstDelay = 0.4f;
+    public const float GrayRowDelay = 0.12f;
+    public const string AllLampsBackground = "ui://Game/zjm_bj_2";
+    public const int AllLamps = 32;
+    public const string BannerKey = "最高分{0}";
+    /// <summary>Three spaces between the label and the best score on the start banner.</summary>
+    public const string BannerGap = "   ";
+
+    /// <summary>Tips of the start banner; one is drawn at random for each game.</summary>
+    public static readonly string[] Tips =
+    [
+        "挑战自己", "锻炼大脑的游戏", "加油，突破自己的最高分!", "努力吧!", "你可以多消除一行!", "连消分数越高哦!",
+        "火箭道具帮你突破高分!", "你真厉害!", "加油!加油!", "可以和你的朋友比赛!", "你就是滑块大师!",
+    ];
+
+    private readonly SliderTurn _turn;
+    private readonly Action _pump;
+    private readonly Action _afterFade;
+    private readonly Action _startRise;
+    private readonly Action _startRoutine;
+    private readonly Action _grayStep;
+    private readonly Action _afterGray;
+    private readonly Action _playStartSound;
+    private readonly Action _onRest;
+    private readonly Action _onGameOver;
+    private readonly Action _runFadeThen;
+    private readonly Action _runBestThen;
+    private readonly List<SliderBlock> _grayOrder = new(128);
+    private float[] _grayDelays = new float[128];
+    private UiElement?[,] _cells = new UiElement?[10, SliderData.Columns];
+    private Action?[,] _cellFadeStart = new Action?[10, SliderData.Columns];
+    private UiComponent? _warning;
+    private UiTransition? _warningLoop;
+    private UiComponent? _startCom;
+    private int _grayIndex;
+    private float _grayClock;
+    private bool _grayTo;
+    private Action? _grayDone;
+    private Action? _fadeThen;
+    private Action? _bestThen;
+    private bool _pumping;
+    private bool _pumpScheduled;
+    private bool _grayRunning;
+
+    public SliderGameWnd(SliderTurn turn)
+    {
+        _turn = turn;
+        _pump = OnPumpDue;
+        _afterFade = AfterFade;
+        _startRise = () => Scroller?.NewGameRise();
+        _startRoutine = StartRoutine;
+        _grayStep = GrayStep;
+        _afterGray = AfterGray;
+        _playStartSound = () => Notify.PlaySound("通用-开始");
+        _onRest = OnRest;
+        _onGameOver = StartGameOver;
+        _runFadeThen = RunFadeThen;
+        _runBestThen = RunBestThen;
+    }
+
+    public override string _PkgName => "Game";
+    public override string _WndName => "SliderGameWnd";
+
+    public SliderTurn Turn => _turn;
+    public SliderScoreBar? ScoreBar { get; private set; }
+    public SliderDragLayer? Drag { get; private set; }
+    public SliderScroller? Scroller { get; private set; }
+    public SliderViews? Views { get; private set; }
+    public SliderComboView? Combo { get; private set; }
+    public SliderPreviewStrip? Preview { get; private set; }
+    public bool WarningShown => _warning?.Visible == true;
+    /// <summary>The blocks are turning grey (or back).</summary>
+    public bool Graying => _grayRunning;
+    /// <summary>Nothing on the board moves: no turn step, rise, landing or greying is under way.</summary>
+    public bool AtRest => _turn.Pending == SliderTurnStep.None && !_pumpScheduled && Scroller is { Moving: false }
+        && Drag is { Landing: false } && !_grayRunning;
+
+    /// <summary>The background cell of row 0–9 and column 0–7.</summary>
+    public UiElement? Cell(int row, int col) =>
+        row is >= 0 and < 10 && col is >= 0 and < SliderData.Columns ? _cells[row, col] : null;
+
+    public override bool OnOpen()
+    {
+        var c = Content!;
+        SliderNumbers.Prefill();
+        SliderTexts.Prefill();
+        SliderTexts.PrefillBanner(BannerKey, BannerGap);
+        PreloadSounds();
+        ScoreBar = new SliderScoreBar(c);
+        var root = c.Require<UiComponent>("_Root");
+        Drag = new SliderDragLayer(root, w => SliderViews.Create(w, null));
+        Views = new SliderViews(Drag);
+        Views.Prewarm();
+        PrewarmBlocks();
+        BlockEffectMgr.Instance?.Prewarm();
+        SliderData.Views = Views;
+        Scroller = new SliderScroller(Drag);
+        _turn.ExternalDriver = true;
+        _turn.RestReached += _onRest;
+        _turn.GameOverStarted += _onGameOver;
+        _warning = root.GetChild("_Warning") as UiComponent;
+        _warningLoop = _warning?.GetTransition("loop");
+        if (_warning != null) _warning.Visible = false;
+        SliderGuide.Prepare();
+        Combo = new SliderComboView(c);
+        Preview = new SliderPreviewStrip(c);
+        BuildCellMap(Drag.Background);
+        _startCom = c.GetChild("_StartCom") as UiComponent;
+        if (_startCom != null) _startCom.Visible = false;
+        if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && bottomPanel?.GetChild("icon") is UiLoader bg)
+            bg.Url = AllLampsBackground;
+        return base.OnOpen();
+    }
+
+    /// <summary>Every sound of the game, read before play so that a first praise or combo costs nothing.</summary>
+    public static readonly string[] Sounds =
+    [
+        "木块爆炸-点击木块", "木块爆炸-撤回", "木块爆炸-提示", "木块爆炸-lianji1", "木块爆炸-lianji2", "木块爆炸-lianji3",
+        "木块爆炸-lianji4", "通用-good", "通用-great", "通用-perfect", "通用-incredible", "通用-开始", "通用-礼包奖励1",
+        "木块爆炸-失败变灰", "通用-失败", "木块爆炸-失败方块落下",
+    ];
+
+    /// <summary>Blocks a board can hold at once, made before play (a block is taken for every new row).</summary>
+    public const int PrewarmBlockCount = 128;
+
+    private static void PrewarmBlocks()
+    {
+        var pool = ObjectPool.PoolOf(typeof(SliderBlock));
+        int have = pool?.Created ?? 0;
+        if (have >= PrewarmBlockCount) return;
+        var made = new List<SliderBlock>(PrewarmBlockCount - have);
+        for (int i = have; i < PrewarmBlockCount; i++) made.Add(ObjectPool.Get<SliderBlock>());
+        foreach (var b in made) ObjectPool.Release(b);
+    }
+
+    private static void PreloadSounds()
+    {
+        var clips = Blockwood.Engine.Audio.AudioSystem.Current?.Clips;
+        if (clips == null) return;
+        for (int i = 0; i < Sounds.Length; i++) clips.Load(Blockwood.Game.Core.Tables.SoundTable.GetUrl(Sounds[i]));
+    }
+
+    private void BuildCellMap(UiComponent background)
+    {
+        for (int r = 0; r < 10; r++)
+        {
+            var row = background.GetChild("_Grid" + (r + 1)) as UiComponent;
+            for (int col = 0; col < SliderData.Columns; col++)
+            {
+                var cell = row?.GetChild("n" + col);
+                _cells[r, col] = cell;
+                _cellFadeStart[r, col] = cell == null ? null : () => cell.Visible = true;
+            }
+        }
+    }
+
+    public override void RefreshTexts()
+    {
+        ScoreBar?.RefreshTexts();
+        Combo?.RefreshTexts();
+    }
+
+    /// <summary>Every open (and every replay) starts a game.</summary>
+    public override bool AfterShow()
+    {
+        StartRoutine();
+        return true;
+    }
+
+    public override void Tick(int elapsedMs)
+    {
+        if (!IsAlive()) return;
+        ScoreBar?.Tick(elapsedMs);
+        Combo?.Tick(elapsedMs);
+    }
+
+    /// <summary>The start of every game: counters, the fade-in, then a new board rising into view.</summary>
+    public void StartRoutine()
+    {
+        CancelMotion();
+        SliderData.BeginGame();
+        OverFade(_afterFade);
+    }
+
+    private void AfterFade()
+    {
+        // A saved game would be resumed here; until games are saved every start is a new game.
+        _turn.BeginNewBoard();
+        ScoreBar?.Setup();
+        UpdateWarning(false);
+        Preview?.Redraw();
+        PlayBestEffect(SliderData.MaxScore, _startRise);
+    }
+
+    /// <summary>A new game after a lost one or from the pause window.</summary>
+    public void Replay()
+    {
+        CancelMotion();
+        SliderBoard.ClearBoard(true);
+        Notify.PlaySound("木块爆炸-失败方块落下");
+        UpdateWarning(false);
+        Preview?.Redraw();
+        Tweens.DelayedCall(ReplayDelaySeconds, _startRoutine).SetTarget(this).Recycle();
+    }
+
+    private void CancelMotion()
+    {
+        Tweens.Kill(this);
+        _pumpScheduled = false;
+        _grayRunning = false;
+        _turn.Abandon();
+        Scroller?.Stop();
+        Drag?.Cancel();
+        Combo?.Hide();
+        if (_startCom != null)
+        {
+            _startCom.GetTransition("show")?.Stop();
+            _startCom.Visible = false;
+        }
+    }
+
+    /// <summary>
+    /// Runs the turn's steps until one needs time for its animation, then waits that long and goes
+    /// on. A new row rising ends the run; the risen row starts it again.
+    /// </summary>
+    public void PumpTurn()
+    {
+        if (_pumping || _pumpScheduled) return;
+        _pumping = true;
+        try
+        {
+            while (_turn.Pending != SliderTurnStep.None)
+            {
+                float wait = _turn.Next();
+                UpdateWarning(_turn.WarningShown);
+                if (wait > 0 && _turn.Pending != SliderTurnStep.None)
+                {
+                    _pumpScheduled = true;
+                    Tweens.DelayedCall(wait, _pump).SetTarget(this).Recycle();
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            _pumping = false;
+        }
+    }
+
+    private void OnPumpDue()
+    {
+        _pumpScheduled = false;
+        PumpTurn();
+    }
+
+    private void OnRest() => UpdateWarning(_turn.WarningShown);
+
+    private void UpdateWarning(bool show)
+    {
+        if (_warning == null || _warning.Visible == show) return;
+        _warning.Visible = show;
+        if (show) _warningLoop?.Play();
+        else _warningLoop?.Stop();
+    }
+
+    /// <summary>
+    /// The board fades in as two waves from the top-left and bottom-right corners; <paramref name="then"/>
+    /// runs one second after the start.
+    /// </summary>
+    public void OverFade(Action then)
+    {
+        for (int r = 0; r < 10; r++)
+        {
+            for (int c = 0; c < SliderData.Columns; c++)
+            {
+                var cell = _cells[r, c];
+                if (cell == null) continue;
+                Tweens.Kill(cell);
+                cell.Visible = false;
+                cell.Alpha = 0f;
+                float delay = FadeStepSeconds * Math.Min(r + c, (9 - r) + (7 - c));
+                Tweens.Fade(cell, 1f, FadeSeconds).SetDelay(delay).OnStart(_cellFadeStart[r, c]).Recycle();
+            }
+        }
+        _fadeThen = then;
+        Tweens.DelayedCall(StartDelaySeconds, _runFadeThen).SetTarget(this).Recycle();
+    }
+
+    private void RunFadeThen()
+    {
+        var then = _fadeThen;
+        _fadeThen = null;
+        then?.Invoke();
+    }
+
+    /// <summary>The start banner with the best score and a tip; <paramref name="then"/> runs when it has gone.</summary>
+    public void PlayBestEffect(int best, Action then)
+    {
+        if (SliderData.GuidePending || _startCom == null)
+        {
+            then();
+            return;
+        }
+        if (_startCom.GetChild("Desc") is { } desc) desc.Text = SliderTexts.Banner(BannerKey, best, BannerGap);
+        if (_startCom.GetChild("Name") is { } name) name._MText = Tips[Host.Random.Range(0, Tips.Length)];
+        _bestThen = then;
+        var show = _startCom.GetTransition("show");
+        Tweens.DelayedCall(2f, _playStartSound).SetTarget(this).Recycle();
+        if (show != null) show.Play(_runBestThen);
+        else RunBestThen();
+    }
+
+    private void RunBestThen()
+    {
+        var then = _bestThen;
+        _bestThen = null;
+        then?.Invoke();
+    }
+
+    private void StartGameOver() => GrayBlock(true, _afterGray);
+
+    private void AfterGray()
+    {
+        // The continue offer and the result windows take over here once they exist; until then the
+        // game is lost at once and the manager starts the next one.
+        if (!IsAlive()) return;
+        SliderData.InputEnabled = false;
+        Notify.PlaySound("通用-失败");
+        SliderData.ContinuesLeft--;
+        Notify.Send(MsgID.OpenSliderGameOver);
+    }
+
+    /// <summary>
+    /// Greys (or un-greys) every block, row after row in key order: the first after 0.4 s, each new
+    /// row 0.12 s after the one before; <paramref name="done"/> runs after the last delay.
+    /// </summary>
+    public void GrayBlock(bool gray, Action done)
+    {
+        Notify.PlaySound("木块爆炸-失败变灰");
+        _grayOrder.Clear();
+        foreach (var b in SliderBoard.Blocks) _grayOrder.Add(b);
+        _grayOrder.Sort(ByKey);
+        if (_grayDelays.Length < _grayOrder.Count) _grayDelays = new float[_grayOrder.Count * 2];
+        float delay = GrayFirstDelay;
+        int previousRow = 0;
+        for (int i = 0; i < _grayOrder.Count; i++)
+        {
+            _grayDelays[i] = delay;
+            int row = _grayOrder[i].Row;
+            if (row != previousRow)
+            {
+                delay += GrayRowDelay;
+                previousRow = row;
+            }
+        }
+        _grayTo = gray;
+        _grayDone = done;
+        _grayIndex = 0;
+        _grayClock = 0f;
+        _grayEnd = delay;
+        _grayRunning = true;
+        float first = _grayOrder.Count > 0 ? _grayDelays[0] : delay;
+        Tweens.DelayedCall(first, _grayStep).SetTarget(this).Recycle();
+        _grayClock = first;
+    }
+
+    private float _grayEnd;
+
+    private void GrayStep()
+    {
+        while (_grayIndex < _grayOrder.Count && _grayDelays[_grayIndex] <= _grayClock + 1e-4f)
+        {
+            var b = _grayOrder[_grayIndex++];
+            if (!b.InPool && b.View is SliderBlockView v) v.SetGray(_grayTo);
+        }
+        float next = _grayIndex < _grayOrder.Count ? _grayDelays[_grayIndex] : _grayEnd;
+        if (_grayIndex >= _grayOrder.Count && next <= _grayClock + 1e-4f)
+        {
+            _grayRunning = false;
+            _grayOrder.Clear();
+            var done = _grayDone;
+            _grayDone = null;
+            done?.Invoke();
+            return;
+        }
+        Tweens.DelayedCall(next - _grayClock, _grayStep).SetTarget(this).Recycle();
+        _grayClock = next;
+    }
+
+    private static readonly Comparison<SliderBlock> ByKey = (a, b) => a.Key.CompareTo(b.Key);
+
+    public override bool OnClose()
+    {
+        Detach();
+        return base.OnClose();
+    }
+
+    /// <summary>Lets go of the board: the model runs without views again.</summary>
+    private void Detach()
+    {
+        CancelMotion();
+        _turn.RestReached -= _onRest;
+        _turn.GameOverStarted -= _onGameOver;
+        _turn.ExternalDriver = false;
+        if (ReferenceEquals(SliderData.Views, Views)) SliderData.Views = null;
+        Views?.Dispose();
+    }
+
+    public override void Close()
+    {
+        if (closing) return;
+        // The board's views go back before the content goes, so no block keeps a disposed view.
+        foreach (var b in SliderBoard.Blocks)
+        {
+            if (b.View == null) continue;
+            Views?.ReturnView(b.View);
+            b.View = null;
+            b.ViewDirty = true;
+        }
+        base.Close();
+    }
+
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
+}

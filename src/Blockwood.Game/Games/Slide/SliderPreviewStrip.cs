@@ -1,0 +1,89 @@
+using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
+using Blockwood.Toolkit.Paging;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// The strip "_LastLink" under the board: small copies ("_Slider" + width) of the blocks of the
+/// row that rises next. Mini-blocks are queued by width and reused at every redraw.
+/// </summary>
+public sealed class SliderPreviewStrip
+{
+    private readonly UiComponent _blank;
+    private readonly Queue<UiComponent>[] _free = new Queue<UiComponent>[5];
+    private readonly List<UiComponent> _shown = new(SliderData.Columns);
+
+    public SliderPreviewStrip(UiComponent window)
+    {
+        var strip = window.Require<UiComponent>("_LastLink");
+        _blank = strip.Require<UiComponent>("_Blank");
+        for (int w = 1; w <= 4; w++)
+        {
+            _free[w] = new Queue<UiComponent>(8);
+            // As many as one row can hold: it always keeps a gap.
+            for (int i = 0; i < (SliderData.Columns - 1) / w; i++)
+            {
+                var mini = Make(w);
+                mini.Visible = false;
+                _blank.AddChild(mini);
+                _free[w].Enqueue(mini);
+            }
+        }
+    }
+
+    /// <summary>The mini-blocks now shown, left to right.</summary>
+    public IReadOnlyList<UiComponent> Shown => _shown;
+
+    public void Redraw()
+    {
+        for (int i = 0; i < _shown.Count; i++)
+        {
+            var m = _shown[i];
+            m.Visible = false;
+            _free[WidthOf(m)].Enqueue(m);
+        }
+        _shown.Clear();
+        int row = SliderBoard.LinkCount - 1;
+        if (row < 0) return;
+        for (int c = 0; c < SliderData.Columns; c++)
+        {
+            var b = SliderBoard.GetBlock(c, row);
+            if (b == null) continue;
+            int w = Math.Clamp(b.Width, 1, 4);
+            var mini = _free[w].Count > 0 ? _free[w].Dequeue() : Make(w);
+            if (mini.Parent != _blank) _blank.AddChild(mini);
+            mini.SetPosition(b.Col * SliderData.CellSize, 0);
+            mini.Visible = true;
+            SetPage(mini.GetController("status"), b.Color);
+            SetPage(mini.GetController("_Model"), ModelPage(b.Kind));
+            _shown.Add(mini);
+        }
+    }
+
+    /// <summary>The mini-block's kind page: lightning 4, split 3, ice 1 and 2, anything else plain.</summary>
+    public static int ModelPage(BlockKind kind) => kind switch
+    {
+        BlockKind.LIGHT => 4,
+        BlockKind.FENLIE => 3,
+        BlockKind.ICE1 => 1,
+        BlockKind.ICE2 => 2,
+        _ => 0,
+    };
+
+    private static void SetPage(PageController? c, int page)
+    {
+        if (c != null && page >= 0 && page < c.PageCount) c.SelectedIndex = page;
+    }
+
+    private static UiComponent Make(int width)
+    {
+        var packages = UIRoot.Stage?.Packages;
+        var mini = packages?.CreateObject(SliderBlockView.Package, "_Slider" + width) ?? new UiComponent { Name = "_Slider" + width };
+        mini.Data = width;
+        mini.Touchable = false;
+        return mini;
+    }
+
+    private static int WidthOf(UiComponent mini) => mini.Data is int w ? w : 1;
+}
