@@ -60,7 +60,7 @@ public sealed class StartupFlowTests
         Assert.Equal(0, first.Calls.Count(MsgID.OpenSignWnd));
         double handOver = first.Calls.TimeOf(MsgID.OpenSliderBlock) - first.Calls.TimeOf(MsgID.OpenLoading);
         Assert.InRange(handOver, 1.18, 1.25);
-        Assert.Equal(["SplashWnd", "LoadingWnd"], first.WindowsOpened);
+        Assert.Equal(["SplashWnd", "LoadingWnd", "SliderGameWnd"], first.WindowsOpened);
         // The permission for app-open ads is on from the splash until the loading window closes.
         Assert.Equal([true, false], first.Bridge.AbOpen);
 
