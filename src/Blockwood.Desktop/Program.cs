@@ -41,19 +41,12 @@ public static class Program
             if (launch.Host.Extra.TryGetValue("show", out string? show))
             {
                 int slash = show.IndexOf('/');
-                ShowMode.Start(host, show[..slash], show[(slash + 1)..]);
+                ShowMode.Show(host, show[..slash], show[(slash + 1)..]);
             }
             else
             {
-                // Drawn under the stage until the splash window takes over the screen.
-                host.AddRenderer(new BootScreen());
                 GameBoot.Start(host);
                 StartAutoplay(host, backend, launch);
-                if (UIRoot.Stage is { } stage)
-                {
-                    stage.ClearColor = null;
-                    stage.CanvasColor = Rgba.Transparent;
-                }
             }
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);

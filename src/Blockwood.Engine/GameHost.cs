@@ -64,6 +64,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised once when the host shuts down, after the components heard OnApplicationQuit.</summary>
     public event Action? ShuttingDown;
 
+    /// <summary>Raised for every unhandled exception the frame loop caught (crash reports listen).</summary>
+    public event Action<Exception>? ExceptionReported;
+
     public void SetTargetFrameRate(int fps)
     {
         TargetFrameRate = fps <= 0 ? 60 : fps;
@@ -149,6 +152,17 @@ public sealed class GameHost : IDisposable
     {
         UnhandledExceptions++;
         Log.Error($"unhandled exception: {e}");
+        var listeners = ExceptionReported;
+        if (listeners == null) return;
+        try
+        {
+            listeners(e);
+        }
+        catch (Exception inner)
+        {
+            // A failing listener must not turn one report into a loop of them.
+            Log.Error($"an exception listener failed: {inner.Message}");
+        }
     }
 
     public void Dispose()

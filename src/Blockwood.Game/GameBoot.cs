@@ -1,10 +1,11 @@
 using Blockwood.Engine;
 using Blockwood.Game.Core;
+using Blockwood.Game.Services;
 using Blockwood.Game.Services.Platform;
 
 namespace Blockwood.Game;
 
-/// <summary>The scene start: the "main" object with the entry component and the platform bridge.</summary>
+/// <summary>The scene start: the log, the "main" object with the entry component and the platform bridge, analytics.</summary>
 public static class GameBoot
 {
     public static MainScript Start(GameHost host)
@@ -12,9 +13,12 @@ public static class GameBoot
         GameStatics.Reset();
         GameSettings.Load(host);
         AppParam._PrivacyURL = GameSettings.GetString("privacyUrl");
+        // First in the scene, so crash reports are on before anything else has run a frame.
+        host.Scene.CreateObject("log").AddComponent<CrashLog>();
         var main = host.Scene.CreateObject("main");
         var script = main.AddComponent<MainScript>();
-        host.Scene.CreateObject("bridge").AddComponent<DesktopBridge>();
+        main.AddComponent<SDKUtils>();
+        host.Scene.CreateObject("AnalyseUtils").AddComponent<AnalyseUtils>();
         return script;
     }
 }

@@ -249,7 +249,6 @@ def items():
     yield "hint_arrow", arrow(), 64, 64
     yield "board_frame", board_frame(), 632 + 56, 790 + 64
     yield "game_bg", background(), 720, 1280
-    yield "zjm_bj_2", golden_background(), 720, 1280
 
 
 def main():

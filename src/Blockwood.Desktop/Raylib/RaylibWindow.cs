@@ -14,7 +14,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
 {
     public const int DefaultWidth = 450;
     public const int DefaultHeight = 800;
-    public const string Title = "Blockwood";
+    public const string DefaultTitle = "Blockwood";
 
     private readonly RaylibGraphics _graphics;
     private string? _capturePath;
@@ -28,7 +28,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
             throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, DefaultTitle);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; --headless runs without one");
         RL.SetExitKey(KeyboardKey.Null);
@@ -44,6 +44,20 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     public bool Focused => RL.IsWindowFocused();
     public bool CloseRequested => _closeRequested;
     public string? LastCapture { get; private set; }
+    public string Title { get; private set; } = DefaultTitle;
+
+    public void SetTitle(string title)
+    {
+        Title = title ?? "";
+        if (!_closed) RL.SetWindowTitle(Title);
+    }
+
+    public void SetClipboardText(string text)
+    {
+        if (!_closed) RL.SetClipboardText(text ?? "");
+    }
+
+    public string GetClipboardText() => _closed ? "" : RL.GetClipboardText_() ?? "";
 
     public int RefreshRate
     {

@@ -20,4 +20,11 @@ public interface IWindowBackend
     /// <summary>The file the last capture wrote, or null when none was written.</summary>
     string? LastCapture { get; }
     void Close();
+    /// <summary>The window's title bar text.</summary>
+    string Title { get; }
+    void SetTitle(string title);
+    /// <summary>Puts text on the system clipboard.</summary>
+    void SetClipboardText(string text);
+    /// <summary>The text on the system clipboard, empty when there is none.</summary>
+    string GetClipboardText();
 }

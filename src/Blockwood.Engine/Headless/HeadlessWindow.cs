@@ -18,4 +18,18 @@ public sealed class HeadlessWindow(int width, int height) : IWindowBackend
     public void CaptureThisFrame(string path) { }
     public string? LastCapture => null;
     public void Close() { }
+
+    public string Title { get; private set; } = "Blockwood";
+    /// <summary>How often the title was set (the badge sets it once per count).</summary>
+    public int TitleChanges { get; private set; }
+    public void SetTitle(string title)
+    {
+        Title = title ?? "";
+        TitleChanges++;
+    }
+
+    // No system clipboard without a window: kept in memory for tests.
+    private string _clipboard = "";
+    public void SetClipboardText(string text) => _clipboard = text ?? "";
+    public string GetClipboardText() => _clipboard;
 }

@@ -15,9 +15,10 @@ public sealed class MainScript : Component
     public override void Awake()
     {
         iinst = this;
-        // Single touch, no sleep, portrait, the 720 × 1280 canvas, the idle dimmer and the default
-        // font are properties of the desktop window and the UI root: the mouse is the only touch,
-        // the window is portrait-shaped and the root scales the canvas to it.
+        // Single touch, no sleep, portrait, the 720 × 1280 canvas and the default font are
+        // properties of the desktop window and the UI root: the mouse is the only touch, the
+        // window is portrait-shaped and the root scales the canvas to it.
+        Blockwood.Engine.GameHost.Current?.Scene.CreateObject("AutoBrightness").AddComponent<Services.AutoBrightness>();
         _Root = new AppRoot();
         _Root.Init(Owner);
     }

@@ -1,9 +1,18 @@
 using Blockwood.Game.Core.Messages;
-using Blockwood.Game.Core.Managers;
 
 namespace Blockwood.Game.Ui;
 
-/// <summary>The exit window.</summary>
+/// <summary>The exit question.</summary>
 public sealed class ExitMgr : ManagerBase
 {
+    private ExitWnd? _wnd;
+
+    public ExitWnd? Window => _wnd;
+
+    public override void InitMgr() => RegisterHandler(MsgID.OpenExitWnd, _ =>
+    {
+        _wnd ??= new ExitWnd();
+        _wnd.Open();
+        return ResultInt.Get(1);
+    });
 }

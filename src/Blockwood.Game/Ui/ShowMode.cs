@@ -1,5 +1,6 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -7,6 +8,43 @@ namespace Blockwood.Game.Ui;
 /// <summary>Art review: one component alone on an empty stage.</summary>
 public static class ShowMode
 {
+    /// <summary>True while a single window is shown for review: the start-up flow stays away.</summary>
+    public static bool Active { get; private set; }
+
+    internal static void ResetStatics() => Active = false;
+
+    /// <summary>
+    /// Shows PACKAGE/COMPONENT. A component that a window of the game drives is opened through that
+    /// window, with the game booted around it, so it shows its real contents (lists, records,
+    /// switches); any other component is shown alone on an empty stage.
+    /// </summary>
+    public static void Show(GameHost host, string package, string component)
+    {
+        var window = FindWindow(package, component);
+        if (window == null)
+        {
+            Start(host, package, component);
+            return;
+        }
+        GameBoot.Start(host);
+        Active = true;
+        // The splash builds the second tier itself once it has shown; every other window needs it now.
+        if (window is not SplashWnd) Core.Messages.Notify.Send(Core.Messages.MsgID.InitMgrCtrl);
+        window.Open();
+        Log.Info($"showing {package}/{component} through {window.GetType().Name}");
+    }
+
+    private static WindowBase? FindWindow(string package, string component)
+    {
+        foreach (var type in typeof(ShowMode).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || !type.IsSubclassOf(typeof(WindowBase)) || type.GetConstructor(Type.EmptyTypes) == null) continue;
+            // A window object does nothing until it is opened, so making one to ask its names is harmless.
+            if (Activator.CreateInstance(type) is WindowBase w && w._PkgName == package && w._WndName == component) return w;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Puts the component, centred, on a stage of its own (with "UtilsPkg" loaded) and plays its
     /// intro if it has one. A name that does not exist shows an empty stage and logs why.
@@ -23,8 +61,22 @@ public static class ShowMode
         c.SetPivot(0.5f, 0.5f);
         c.Position = UIRoot.WindowCentre;
         stage.AddChild(c);
+        Translate(c);
         (c.GetTransition("up_in") ?? c.GetTransition("show"))?.Play();
         Log.Info($"showing {package}/{component}");
         return c;
+    }
+
+    private static readonly HashSet<string> Keys = new(TextKeys.All, StringComparer.Ordinal);
+
+    // Texts of the data that are keys show as the game would show them, in the chosen language.
+    private static void Translate(UiComponent c)
+    {
+        for (int i = 0; i < c.ChildCount; i++)
+        {
+            var e = c.GetChildAt(i);
+            if (e is UiText t && Keys.Contains(t.Text)) t._MText = t.Text;
+            else if (e is UiComponent sub) Translate(sub);
+        }
     }
 }

@@ -21,6 +21,8 @@ public sealed class UIRoot : ManagerBase, ITickable
     public const int IdleThresholdMs = 30000;
     public const int IdleRepeatMs = 2200;
     public const string ClickSound = "通用-点击（界面）";
+    /// <summary>The shared icon images ("ui://Icons/home"), loaded with the root so every window can use them.</summary>
+
 
     private static UIRoot? _instance;
     private static readonly List<string> Opened = new();
@@ -66,7 +68,7 @@ public sealed class UIRoot : ManagerBase, ITickable
             return;
         }
         _stage = UiStage.Attach(host);
-        // The shared pieces (occluder, buttons, coin) and the icons are used by every window, the splash included.
+        // The shared pieces (occluder, buttons, coin, icons) are used by every window, the splash included.
         _stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
         _stage.Packages.AddPackage("UI/" + WindowBase.IconsPackage);
         UiTransition.SoundRequested += Notify.PlaySound;
@@ -77,6 +79,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _layer.TouchMove += OnLayerTouch;
         _layer.TouchEnd += OnLayerTouch;
         _layer.Click += OnLayerClick;
+        _stage.BackPressed += OnBackPressed;
 
         RegisterHandler(MsgID.RefashCoin, OnRefashCoin);
         RegisterHandler(MsgID.ChangeLge, OnChangeLge);
@@ -88,6 +91,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _idleTime = 0;
         if (!_idleHintShown) return;
         _idleHintShown = false;
+        Guide.HideGuide();
         IdleEnded?.Invoke();
     }
 
@@ -96,6 +100,29 @@ public sealed class UIRoot : ManagerBase, ITickable
         if (e.Hops <= 1) return;
         Notify.PlaySound(ClickSound);
         WindowClicked?.Invoke();
+    }
+
+    // The back key goes to the window drawn on top, and only while it takes touches (not during
+    // its outro or a pending close).
+    private static void OnBackPressed()
+    {
+        if (FrontWindow() is WindowBase front && front.IsInteractive()) front.OnBackKey();
+    }
+
+    /// <summary>The showing window drawn on top that takes touches (a passing notice does not), or null.</summary>
+    public static IWindow? FrontWindow()
+    {
+        var root = _instance;
+        var layer = root?._layer;
+        if (root == null || layer == null) return null;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var content = layer.GetChildAt(i);
+            if (!content.Visible || !content.Touchable) continue;
+            foreach (var w in root._windows)
+                if (w.Content == content && w.IsShowing()) return w;
+        }
+        return null;
     }
 
     private MessageResult? OnRefashCoin(Message msg)

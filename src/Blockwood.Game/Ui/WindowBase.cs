@@ -172,6 +172,15 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     public virtual void RequestClose() => OnCloseClicked(null);
 
+    /// <summary>Whether the back key closes the window: pop-ups with a close button do, screens do not.</summary>
+    protected virtual bool ClosesOnBack => closeButton != null;
+
+    /// <summary>The back key, delivered to the window on top; a pop-up closes as if its close button was tapped.</summary>
+    public virtual void OnBackKey()
+    {
+        if (ClosesOnBack) RequestClose();
+    }
+
     public virtual void OnCloseClicked(UiEvent? e)
     {
         if (pendingClose != null) return;

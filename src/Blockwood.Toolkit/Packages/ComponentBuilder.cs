@@ -200,6 +200,7 @@ internal static class ComponentBuilder
         e.Rotation = Num(o, "rotation", e.Rotation, scope);
         e.Alpha = Num(o, "alpha", e.Alpha, scope);
         ReadCommonFlags(e, o, scope);
+        if (e is UiGraph graph && o.TryGetProperty("effect", out var fx)) HostEffect(graph, o, fx, scope);
         if (o.TryGetProperty("bind", out var binds) && binds.ValueKind == JsonValueKind.Array)
             foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b));
         return e;
@@ -310,6 +311,22 @@ internal static class ComponentBuilder
             }
         }
         return g;
+    }
+
+    /// <summary>A placeholder that names an effect plays it at its centre.</summary>
+    private static void HostEffect(UiGraph g, JsonElement o, JsonElement fx, Scope scope)
+    {
+        if (fx.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(fx.GetString()))
+        {
+            Log.Error($"{scope.Where}: graph \"{g.Name}\" has an \"effect\" that is not a resource name; it stays empty");
+            return;
+        }
+        var effect = Effects.UiParticles.Create(fx.GetString()!);
+        float scale = Num(o, "effectScale", 1f, scope);
+        effect.SetScale(scale, scale);
+        effect.SetPosition(g.Width * 0.5f, g.Height * 0.5f);
+        effect.RepeatEvery = Num(o, "effectRepeat", 0f, scope);
+        g.Host(effect)?.Dispose();
     }
 
     private static UiImage ReadImage(JsonElement o, Scope scope)

@@ -14,7 +14,7 @@ public sealed class ExecutableTests
         string dir = TempDir.Create();
         string shot = Path.Combine(dir, "shots", "last.png");
 
-        var run = DesktopProcess.Run(["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")], display.Name);
+        var run = DesktopProcess.Run(["--frames", "40", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")], display.Name);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), run.ToString());

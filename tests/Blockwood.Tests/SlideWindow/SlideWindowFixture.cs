@@ -27,6 +27,8 @@ public sealed class SlideWindowFixture : IDisposable
     {
         T = new TestHost(seed: seed);
         T.Frames(1);
+        // These tests open the game themselves: the start-up flow (splash, loading) stops here.
+        foreach (var w in Blockwood.Game.Ui.UIRoot.Instance!.Windows.ToList()) Blockwood.Game.Ui.UIRoot.Remove(w);
         Sent = new SentMessages(Recorded);
         if (secondTier) Notify.Send(MsgID.InitMgrCtrl);
         PlayerPrefsMgr.SetInt(SliderData.GuideKey, 1);

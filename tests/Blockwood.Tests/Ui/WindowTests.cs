@@ -14,6 +14,8 @@ public class WindowTests
     {
         var t = new TestHost(seed: seed);
         t.Frames(1); // the bridge reports the screen
+        // These tests open their own windows on an empty layer: the start-up flow stops here.
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
         var host = t.Host;
         spy = new MessageSpy(() => host.Frames, MsgID.AdsPos, MsgID.NoClicksForLongTime, MsgID.PlayClipSound, MsgID.OpenFreeCoins);
         return t;
@@ -315,7 +317,7 @@ public class WindowTests
         Assert.Equal(1, a.Opens);
         Assert.Equal([a, b], UIRoot.Instance!.Windows.Cast<SampleWindow>());
         Assert.Equal(["MessageWnd", "PopupWnd"], UIRoot.OpenWindowNames());
-        Assert.Equal(["PopupWnd", "MessageWnd"], UIRoot.WindowsOpened());
+        Assert.Equal(["SplashWnd", "PopupWnd", "MessageWnd"], UIRoot.WindowsOpened()); // the splash opened at start
         t.RunFor(1);
         Assert.Equal(2, a.IntrosDone); // the intro plays on every open
         Assert.True(a.IsInteractive());

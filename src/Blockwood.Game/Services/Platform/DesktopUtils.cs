@@ -1,40 +1,260 @@
+using System.Globalization;
+using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine.Platform;
+using Blockwood.Engine.Scene;
+using Blockwood.Game.Core;
+using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Ui;
 
 namespace Blockwood.Game.Services.Platform;
 
 /// <summary>
-/// The bridge on the desktop. Addresses open in the default browser or mail client; what has no
-/// desktop meaning yet only leaves a debug line.
+/// The bridge on the desktop, added to "main" by <see cref="SDKUtils"/>. Each operation does the
+/// nearest real desktop thing: pages open in the default browser, mail in the mail client, the
+/// clipboard is the system's, vibration jolts the canvas, brightness dims it, the badge sits in
+/// the window title. Answers that a phone sends back by method name arrive the same way here,
+/// on a later frame.
 /// </summary>
-public class DesktopUtils : ISDKUtils
+public class DesktopUtils : Component, ISDKUtils
 {
+    /// <summary>A phone shows the badge from Android 24 on; every desktop title bar can, once the version is known.</summary>
+    public const int BadgeMinVersion = 0;
+    /// <summary>Splash screens shown, in the engine's own store.</summary>
+    public const string OpenScreenNumKey = "OpenScreenNum";
+
+    private readonly List<(string Method, string Text, double QueuedAt)> _answers = new(2);
+    private readonly CanvasShake _shake = new();
+    private readonly CanvasDimmer _dimmer = new();
+    private int _badgeCount;
+
+    /// <summary>The OS major version, −1 until the answer to <see cref="GetOSVersion"/> came.</summary>
+    public int OsVersion { get; private set; } = -1;
+    /// <summary>The last badge count asked for.</summary>
+    public int BadgeCount => _badgeCount;
+    /// <summary>Where app-open ads come from; null answers "none available".</summary>
+    public IOpenAdSource? OpenAds { get; set; }
+
+    /// <summary>How long the desktop's answers take to come back (tests make them late).</summary>
+    internal double AnswerDelaySeconds { get; set; }
+    internal CanvasShake Shake => _shake;
+    internal CanvasDimmer Dimmer => _dimmer;
+
+    private static GameHost? Host => GameHost.Current;
+    private static double Now => Host?.Clock.TimeSinceStart ?? 0;
+
+    public override void Update()
+    {
+        _shake.Update(Now);
+        if (_answers.Count == 0) return;
+        double now = Now;
+        for (int i = 0; i < _answers.Count; i++)
+        {
+            var a = _answers[i];
+            if (now - a.QueuedAt < AnswerDelaySeconds) continue;
+            _answers.RemoveAt(i--);
+            Host?.Scene.SendMessage(Owner.Name, a.Method, a.Text);
+        }
+    }
+
+    // The answer comes back by name on a later frame, as from the native side.
+    private void Answer(string method, string text)
+    {
+        if (Owner == null)
+        {
+            Log.Debug($"{method} \"{text}\" has nobody to reach: the desktop bridge is not on the scene");
+            return;
+        }
+        _answers.Add((method, text, Now));
+    }
+
+    // ---- start-up ----
+
+    /// <summary>Nothing to bind on the desktop: the window and the host are there already.</summary>
     public virtual void Init() { }
-    public virtual void Fit() { }
-    public virtual void GetOSVersion() { }
-    public virtual string RequestSign() => Core.GameSettings.GetString("analyticsSign");
-    public virtual string GetPkgName() => Core.GameSettings.GetString("packageName");
-    public virtual bool CheckAppInstalled(string packageName) => Core.GameSettings.GetStringList("installedApps").Contains(packageName);
-    public virtual long GetFreeDiskSpace() => 0;
-    public virtual void JumpAppStore() => UrlOpener.Open(Core.GameSettings.GetString("storeUrl"));
-    public virtual void JumpAppStoreUrl(string url) => UrlOpener.Open(url);
-    public virtual void JumpYoutubeURL(string channel) => UrlOpener.Open(Core.GameSettings.GetString("videoChannelUrl") + Uri.EscapeDataString(channel));
-    public virtual void Clipboard(string title, string text) => Log.Debug($"clipboard: {title}");
+
+    /// <summary>A desktop window has no notch: the inset comes from --inset or the setting "topInset".</summary>
+    public virtual void Fit() => Answer("GetFitHeight", $"0|0|{TopInset()}");
+
+    private static int TopInset()
+    {
+        var host = Host;
+        if (host != null && host.Options.Extra.TryGetValue("inset", out var s))
+        {
+            if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0) return v;
+            Log.Warning($"--inset \"{s}\" is not a pixel count; the setting applies");
+        }
+        int inset = GameSettings.GetInt("topInset");
+        if (inset >= 0) return inset;
+        Log.Warning($"setting topInset {inset} is negative; no inset");
+        return 0;
+    }
+
+    public virtual void GetOSVersion() =>
+        Answer("ResultOsVersion", Environment.OSVersion.Version.Major.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Reached by name with the OS version; a text that is no number leaves it as it was.</summary>
+    public void ResultOsVersion(string text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) OsVersion = v;
+        else Log.Warning($"OS version answer \"{text}\" is not a number; the version stays {OsVersion}");
+    }
+
+    // ---- device facts ----
+
+    public virtual string RequestSign() => GameSettings.GetString("analyticsSign");
+    public virtual string GetPkgName() => GameSettings.GetString("packageName");
+    public virtual bool CheckAppInstalled(string packageName) => GameSettings.GetStringList("installedApps").Contains(packageName);
+
+    /// <summary>Free bytes on the drive of the data folder; 0 (no room) when it cannot be read.</summary>
+    public virtual long GetFreeDiskSpace()
+    {
+        string? dir = Host?.Options.DataDir;
+        if (string.IsNullOrEmpty(dir)) return 0;
+        try
+        {
+            string full = Path.GetFullPath(dir);
+            while (!Directory.Exists(full) && Path.GetDirectoryName(full) is { } parent) full = parent;
+            var drive = new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(full)! : full);
+            return drive.AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"free disk space of {dir} cannot be read ({e.Message}); taken as none");
+            return 0;
+        }
+    }
+
+    // ---- pages and mail ----
+
+    public virtual void JumpAppStore() => UrlOpener.OpenWeb(GameSettings.GetString("storeUrl"));
+
+    /// <summary>
+    /// A store page: a web address opens as it is; a package name with its referrer
+    /// ("pkg&amp;referrer=...") becomes our store page with every part escaped, so a name from the
+    /// promotion list cannot change where the browser goes.
+    /// </summary>
+    public virtual void JumpAppStoreUrl(string url) => UrlOpener.OpenWeb(StorePageAddress(url));
+
+    public static string StorePageAddress(string target)
+    {
+        target = (target ?? "").Trim();
+        if (target.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+            || target.StartsWith("https://", StringComparison.OrdinalIgnoreCase)
+            || target.Contains(':'))
+            return target;
+        var parts = target.Split('&');
+        var query = new System.Text.StringBuilder("?id=").Append(Uri.EscapeDataString(parts[0]));
+        for (int i = 1; i < parts.Length; i++)
+        {
+            if (parts[i].Length == 0) continue;
+            int eq = parts[i].IndexOf('=');
+            string key = eq < 0 ? parts[i] : parts[i][..eq];
+            string value = eq < 0 ? "" : parts[i][(eq + 1)..];
+            query.Append('&').Append(Uri.EscapeDataString(key)).Append('=').Append(Uri.EscapeDataString(value));
+        }
+        return GameSettings.GetString("storeUrl") + query;
+    }
+
+    public virtual void JumpYoutubeURL(string channel) =>
+        UrlOpener.OpenWeb(GameSettings.GetString("videoChannelUrl") + Uri.EscapeDataString(channel ?? "").Replace("%40", "@"));
+
+    public virtual void OpenURL(string url) => UrlOpener.OpenWeb(url);
 
     public virtual void SendEmail(string address, string subject, string body, string noMailText)
     {
-        string url = $"mailto:{Uri.EscapeDataString(address).Replace("%40", "@")}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}";
-        if (!UrlOpener.Open(url)) Log.Info(noMailText);
+        if (!UrlOpener.OpenMail(MailtoAddress(address, subject, body))) Log.Warning(noMailText);
     }
 
-    public virtual void SetVibrator(long milliseconds, int amplitude) =>
-        Log.Debug($"vibrate {milliseconds} ms at amplitude {amplitude}");
+    /// <summary>
+    /// The mail as a mailto address: the recipient, subject and body percent-encoded, so none of
+    /// them can add a header or a recipient; line breaks become CRLF as mail wants them.
+    /// </summary>
+    public static string MailtoAddress(string address, string subject, string body)
+    {
+        static string Encode(string? s) =>
+            Uri.EscapeDataString((s ?? "").Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\r\n"));
+        return $"mailto:{Encode(address).Replace("%40", "@")}?subject={Encode(subject)}&body={Encode(body)}";
+    }
 
-    public virtual void SetApplicationBrightnessTo(float brightness) => Log.Debug($"brightness {brightness}");
-    public virtual void SetBadger(int count) => Log.Debug($"badge {count}");
-    public virtual bool IsOpenAdAvailable() => false;
-    public virtual void ShowOpenAd() { }
-    public virtual void ReLoadOpenAds() { }
-    public virtual void SetAbOpen(bool open) { }
-    public virtual void OpenURL(string url) => UrlOpener.Open(url);
+    // ---- clipboard ----
+
+    public virtual void Clipboard(string title, string text)
+    {
+        var host = Host;
+        if (host == null) return;
+        host.Backend.Window.SetClipboardText(text ?? "");
+        Log.Info($"copied to the clipboard: {title}");
+    }
+
+    // ---- feel ----
+
+    public virtual void SetVibrator(long milliseconds, int amplitude)
+    {
+        Log.Debug($"vibrate {milliseconds} ms at amplitude {amplitude}");
+        var stage = UIRoot.Stage;
+        if (stage == null || milliseconds <= 0) return;
+        _shake.Start(stage, _dimmer.Veil, Now, milliseconds / 1000.0, CanvasShake.StrengthFor(amplitude));
+    }
+
+    public virtual void SetApplicationBrightnessTo(float brightness)
+    {
+        Log.Debug($"brightness {brightness.ToString(CultureInfo.InvariantCulture)}");
+        _dimmer.Set(UIRoot.Stage, brightness);
+    }
+
+    // ---- badge ----
+
+    public virtual void SetBadger(int count)
+    {
+        if (count == _badgeCount) return;
+        _badgeCount = count;
+        string title = MTextExtensions.FormatOrRaw(Lang.Translate("{0}惊喜{1}"), "{0}惊喜{1}", ["👉👉", "💡💡"]);
+        string text = MTextExtensions.FormatOrRaw(Lang.Translate("{0}你可以领取{1}个奖励{2}"), "{0}你可以领取{1}个奖励{2}",
+            ["👉👉", _badgeCount, "🎁🎁🎁🎁🎁🎁"]);
+        if (OsVersion < BadgeMinVersion)
+        {
+            Log.Debug($"badge {count} kept: the OS version is not known yet");
+            return;
+        }
+        ShowBadge(count, title, text);
+    }
+
+    /// <summary>The launcher badge of a desktop app: the count in front of the window title.</summary>
+    protected virtual void ShowBadge(int count, string title, string text)
+    {
+        var host = Host;
+        if (host == null) return;
+        string product = GameSettings.GetString("productName", "Blockwood");
+        host.Backend.Window.SetTitle(count > 0 ? $"({count}) {product}" : product);
+        Log.Info($"badge {count}: {title} {text}");
+    }
+
+    // ---- app-open ads ----
+
+    public virtual bool IsOpenAdAvailable() => OpenAds?.IsAvailable ?? false;
+
+    public virtual void ShowOpenAd()
+    {
+        if (OpenAds == null) Log.Debug("no app-open ad to show");
+        else OpenAds.Show();
+    }
+
+    public virtual void ReLoadOpenAds() => OpenAds?.Reload();
+
+    /// <summary>
+    /// True counts a splash screen in the engine's store ("OpenScreenNum") and allows app-open
+    /// ads only after the third; false forbids them and leaves the count alone.
+    /// </summary>
+    public virtual void SetAbOpen(bool open)
+    {
+        bool allowed = false;
+        if (open && Host is { } host)
+        {
+            int shown = host.Prefs.GetInt(OpenScreenNumKey, 0) + 1;
+            host.Prefs.SetInt(OpenScreenNumKey, shown);
+            allowed = shown > 3;
+        }
+        OpenAds?.SetAllowed(allowed);
+    }
 }

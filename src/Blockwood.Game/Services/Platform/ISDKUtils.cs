@@ -1,8 +1,9 @@
 namespace Blockwood.Game.Services.Platform;
 
 /// <summary>
-/// The platform bridge: game logic reaches the device only through it. Every boot starts with the
-/// desktop stand-in; tests put their own in <see cref="Current"/>.
+/// The platform bridge: game logic reaches the device only through it. Each boot starts with an
+/// unattached desktop bridge until <see cref="SDKUtils"/> puts the one on "main" in its place;
+/// tests put their own in <see cref="Current"/>.
 /// </summary>
 public interface ISDKUtils
 {

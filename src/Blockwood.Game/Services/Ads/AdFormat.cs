@@ -1,0 +1,10 @@
+namespace Blockwood.Game.Services.Ads;
+
+/// <summary>The kinds of advertisement the SDKs serve.</summary>
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+}

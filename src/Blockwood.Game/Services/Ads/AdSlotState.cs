@@ -1,0 +1,10 @@
+namespace Blockwood.Game.Services.Ads;
+
+public enum AdSlotState
+{
+    Idle,
+    Loading,
+    Ready,
+    Succeeded,
+    Failed,
+}

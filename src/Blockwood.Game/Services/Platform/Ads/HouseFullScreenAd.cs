@@ -1,0 +1,193 @@
+using System.Globalization;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Services.Ads;
+using Blockwood.Toolkit;
+using Blockwood.Toolkit.Animation;
+
+namespace Blockwood.Game.Services.Platform.Ads;
+
+/// <summary>
+/// A full-screen house ad: a card over the whole game. The rewarded kinds count down five seconds
+/// and earn their reward only when the count ends; closing before that forfeits it.
+/// </summary>
+internal sealed class HouseFullScreenAd : IFullScreenAd
+{
+    public const float RewardSeconds = 5f;
+    public const string RewardedCard = "RewardedCard";
+    public const string InterstitialCard = "InterstitialCard";
+    public const string RewardSound = "通用-礼包奖励1";
+    public const string AdTagKey = "广告";
+    public const string WatchKey = "看完广告即可获得奖励";
+    public const string EarnedKey = "奖励已获得！";
+    public const string ForfeitKey = "现在关闭将失去奖励";
+    public const string GotItKey = "知道了";
+
+    private readonly DesktopAdSource _source;
+    private readonly string _unitId;
+    private UiComponent? _view;
+    private UiTween? _countdown;
+    private UiElement? _count;
+    private UiElement? _hint;
+    private UiProgressBar? _bar;
+    private int _shownSeconds = -1;
+    private bool _used;
+    private bool _destroyed;
+    private bool _closing;
+
+    public HouseFullScreenAd(DesktopAdSource source, AdFormat format, string unitId, HouseCreative creative, bool personalised)
+    {
+        _source = source;
+        Format = format;
+        _unitId = unitId;
+        Creative = creative;
+        Personalised = personalised;
+    }
+
+    public AdFormat Format { get; }
+    public HouseCreative Creative { get; }
+    public bool Personalised { get; }
+    public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+    /// <summary>The card on screen, or null.</summary>
+    public UiComponent? View => _view;
+    public bool Earned { get; private set; }
+
+    public event Action? Opened;
+    public event Action? Closed;
+    public event Action<string>? FailedToShow;
+    public event Action? Impression;
+    public event Action? RewardEarned;
+
+    public void Show()
+    {
+        if (_used || _destroyed)
+        {
+            FailedToShow?.Invoke("this ad was already used");
+            return;
+        }
+        _used = true;
+        _source.Used(this);
+        if (_source.ShowFails())
+        {
+            Log.Info($"ads: {_source.Name} {Format} \"{_unitId}\" failed to show");
+            FailedToShow?.Invoke("the ad could not be shown");
+            return;
+        }
+        var layer = AdStage.Layer();
+        var view = layer == null ? null : AdStage.Create(IsRewarded ? RewardedCard : InterstitialCard);
+        if (layer == null || view == null)
+        {
+            FailedToShow?.Invoke("there is no stage to show it on");
+            return;
+        }
+        _view = view;
+        view.Position = new System.Numerics.Vector2(UiStage.DesignWidth * 0.5f, UiStage.DesignHeight * 0.5f);
+        layer.AddChild(view);
+        Fill(view);
+        if (view.FindDescendant("_CloseBtn") is UiButton close) close.Click += _ => Close();
+        if (view.FindDescendant("_ActionBtn") is UiButton action) action.Click += _ => Close();
+        view.GetTransition("show")?.Play();
+        Log.Info($"ads: {_source.Name} shows a {Format} house ad ({Creative.Title})");
+        Opened?.Invoke();
+        if (IsRewarded) StartCountdown(view);
+        else Impression?.Invoke();
+    }
+
+    private void Fill(UiComponent view)
+    {
+        Text(view, "_Tag", AdTagKey);
+        Text(view, "_Title", Creative.Title);
+        Text(view, "_Desc", Creative.Desc);
+        Text(view, "_Warn", ForfeitKey);
+        if (view.FindDescendant("_ActionBtn") is UiButton action) action._MText = GotItKey;
+        if (view.FindDescendant("_Art") is UiLoader art) art.Url = Creative.Art;
+    }
+
+    private static void Text(UiComponent view, string name, string key)
+    {
+        var e = view.FindDescendant(name);
+        if (e != null) e._MText = key;
+    }
+
+    private void StartCountdown(UiComponent view)
+    {
+        _count = view.FindDescendant("_Count");
+        _hint = view.FindDescendant("_Hint");
+        _bar = view.FindDescendant("_Bar") as UiProgressBar;
+        SetPage(view, "count");
+        if (_hint != null) _hint._MText = WatchKey;
+        ShowRemaining(RewardSeconds);
+        _countdown = Tweens.To(RewardSeconds, 0f, RewardSeconds)
+            .SetEase(Ease.Linear)
+            .SetTarget(view)
+            .OnUpdate(tw => ShowRemaining(tw.Value))
+            .OnComplete(OnCountdownDone);
+    }
+
+    private void ShowRemaining(float seconds)
+    {
+        if (_bar != null) _bar.Value = _bar.Max * Math.Clamp(seconds / RewardSeconds, 0f, 1f);
+        int whole = (int)MathF.Ceiling(seconds - 1e-4f);
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        if (_count != null) _count.Text = whole.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnCountdownDone()
+    {
+        _countdown = null;
+        if (_closing || _view == null) return;
+        Earned = true;
+        SetPage(_view, "done");
+        if (_hint != null) _hint._MText = EarnedKey;
+        Notify.PlaySound(RewardSound);
+        Log.Info($"ads: {_source.Name} {Format} house ad watched to the end");
+        Impression?.Invoke();
+        RewardEarned?.Invoke();
+    }
+
+    private static void SetPage(UiComponent view, string page)
+    {
+        var c = view.GetController("state");
+        if (c == null) return;
+        int i = c.IndexOf(page);
+        if (i >= 0) c.SelectedIndex = i;
+    }
+
+    /// <summary>The close button: before the count ends the reward is forfeited.</summary>
+    public void Close()
+    {
+        var view = _view;
+        if (_closing || view == null) return;
+        _closing = true;
+        if (IsRewarded && !Earned)
+        {
+            _countdown?.Kill();
+            _countdown = null;
+            Log.Info($"ads: {Format} house ad closed before the end; no reward");
+        }
+        var hide = view.GetTransition("hide");
+        if (hide == null) Finish();
+        else hide.Play(Finish);
+    }
+
+    private void Finish()
+    {
+        var view = _view;
+        _view = null;
+        view?.Dispose();
+        Closed?.Invoke();
+    }
+
+    public void Destroy()
+    {
+        if (_destroyed) return;
+        _destroyed = true;
+        _source.Used(this);
+        if (_view == null) return;
+        // Taken away while on screen: it is over for the player too.
+        _countdown?.Kill();
+        Finish();
+    }
+}
