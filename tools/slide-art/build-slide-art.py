@@ -232,11 +232,6 @@ def background():
   <rect width="{w}" height="{h}" fill="url(#vig)"/>""")
 
 
-def golden_background():
-    """The backdrop once every achievement lamp is lit: the same boards in warm gold."""
-    return background().replace("#FBEBD0", "#FFF2C4").replace("#F3D9AE", "#F6D27A").replace("#E3B57A", "#E2A53E")
-
-
 def items():
     for wcells in range(1, 5):
         for c in ("0", "1", "2", "3", "4", "gray"):

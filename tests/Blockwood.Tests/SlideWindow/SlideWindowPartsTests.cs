@@ -156,6 +156,26 @@ public sealed class SlideWindowPartsTests : IDisposable
         Assert.Equal(made, views.Made[3]);
     }
 
+    [Fact]
+    public void Closing_the_game_lets_the_board_go_and_opening_it_again_plays_in_a_new_window()
+    {
+        var first = _f.Wnd;
+        Notify.Send(MsgID.SlderClose);
+        Assert.Null(_f.Mgr.Window);
+        Assert.Equal(0, SliderBoard.Blocks.Count);
+        Assert.Null(SliderData.Views);
+        Assert.False(_f.Mgr.Turn.ExternalDriver);
+        _f.T.RunFor(1);
+        Assert.False(first.IsAlive());
+
+        Notify.Send(MsgID.OpenSliderBlock);
+        Assert.NotSame(first, _f.Wnd);
+        Assert.True(_f.RunUntil(() => _f.Wnd.AtRest && SliderData.InputEnabled, 20));
+        Assert.Same(_f.Wnd.Views, SliderData.Views);
+        _f.AssertViewsMatchBoard();
+        Assert.Empty(_f.T.Errors);
+    }
+
     private static Vector2 CentreOf(UiElement e) => e.LocalToGlobal(new Vector2(e.Width * 0.5f, e.Height * 0.5f));
 
     [Theory]
