@@ -23,6 +23,12 @@ public static class Tweens
         }
     }
 
+    /// <summary>Makes recycled tweens up front, so a screen that runs many at once makes none while it plays.</summary>
+    public static void Reserve(int count)
+    {
+        while (Free.Count < count) Free.Push(new UiTween { IsActive = false });
+    }
+
     /// <summary>A plain value from → to; read it in <see cref="UiTween.OnUpdate"/>.</summary>
     public static UiTween To(float from, float to, float duration) =>
         Add(TweenProperty.None, null, true, new Vector2(from, 0), new Vector2(to, 0), duration);

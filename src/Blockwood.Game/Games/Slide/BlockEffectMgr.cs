@@ -1,22 +1,22 @@
 using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Messages;
-using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
-using Blockwood.Toolkit.Animation;
+using Blockwood.Game.Ui.Effects;
+using Blockwood.Toolkit.Effects;
 
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>
 /// Pooled block effects of the slide game: type 0–4 is the break of a block of that colour, 5 the
-/// ice crack. An effect plays at a stage point, stays on the active list for its life and then goes
+/// ice crack, each the particle effect "BlockEff/Block_" + type. An effect plays at a stage point
+/// on the effect layer above the windows, stays on the active list for its life and then goes
 /// back to its type's queue; at most one goes back per tick, so a burst simply waits its turn.
 /// </summary>
 public sealed class BlockEffectMgr : ManagerBase, ITickable
 {
     public const int Types = 6;
     public const int LifeMs = 5000;
-    /// <summary>Wood chips drawn by the toolkit, played while no particle effect is at hand.</summary>
-    public const string ChipsComponent = "Slider_Break";
+    public const string ResourcePrefix = "BlockEff/Block_";
 
     private static BlockEffectMgr? _instance;
     private readonly Queue<BlockEffect>[] _queues = new Queue<BlockEffect>[Types];
@@ -44,7 +44,7 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
     /// <summary>Makes the effects a game needs before it starts, so none is made during play.</summary>
     public void Prewarm()
     {
-        if (UIRoot.Stage == null) return;
+        if (EffectLayer.Root == null) return;
         for (int t = 0; t < Types; t++)
             while (_queues[t].Count < PrewarmCounts[t] && Made < PrewarmTotal)
             {
@@ -58,8 +58,8 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
     public void Play(int type, float x, float y)
     {
         if (type is < 0 or >= Types) type = 0;
-        var stage = UIRoot.Stage;
-        if (stage == null) return;
+        var layer = EffectLayer.Root;
+        if (layer == null) return;
         var q = _queues[type];
         BlockEffect fx;
         if (q.Count > 0) fx = q.Dequeue();
@@ -69,9 +69,7 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
             Made++;
         }
         fx.RemainingMs = LifeMs;
-        stage.AddChild(fx.Root);
-        fx.Root.SetPosition(x, y);
-        fx.Start();
+        fx.Start(layer, x, y);
         _active.Add(fx);
     }
 
@@ -89,36 +87,34 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
         }
     }
 
+    /// <summary>One effect: the particle system "BlockEff/Block_" + type, kept on the effect layer.</summary>
     private sealed class BlockEffect
     {
-        private UiTransition? _tran;
-
         public BlockEffect(int type)
         {
             Type = type;
-            var packages = UIRoot.Stage?.Packages;
-            Root = packages?.CreateObject(SliderBlockView.Package, ChipsComponent) ?? new UiComponent { Name = ChipsComponent };
-            Root.GetController("status")?.SetPage(type.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Root.Touchable = false;
-            _tran = Root.GetTransition("tran");
+            View = UiParticles.Create(ResourcePrefix + type.ToString(System.Globalization.CultureInfo.InvariantCulture), play: false);
+            View.Visible = false;
         }
 
         public int Type { get; }
-        public UiComponent Root { get; }
+        public UiParticles View { get; }
         public int RemainingMs;
 
-        public void Start()
+        public void Start(UiComponent layer, float x, float y)
         {
-            Root.Visible = true;
-            _tran?.Play();
+            if (View.Parent != layer) layer.AddChild(View);
+            View.SetPosition(x, y);
+            View.Visible = true;
+            View.Play();
         }
 
+        /// <summary>Switched off and taken off the layer; the system stays with it for the next play.</summary>
         public void Stop()
         {
-            _tran?.Stop();
-            Tweens.Kill(Root);
-            Root.Visible = false;
-            Root.RemoveFromParent();
+            View.Clear();
+            View.Visible = false;
+            View.RemoveFromParent();
         }
     }
 }

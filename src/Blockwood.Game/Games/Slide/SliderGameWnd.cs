@@ -115,6 +115,8 @@ public sealed class SliderGameWnd : WindowBase
         Views = new SliderViews(Drag);
         Views.Prewarm();
         PrewarmBlocks();
+        // The fade-in alone runs a tween per cell, next to the drops, rises and bars of a turn.
+        Tweens.Reserve(PrewarmTweens);
         BlockEffectMgr.Instance?.Prewarm();
         SliderData.Views = Views;
         Scroller = new SliderScroller(Drag);
@@ -142,6 +144,8 @@ public sealed class SliderGameWnd : WindowBase
         "木块爆炸-lianji4", "通用-good", "通用-great", "通用-perfect", "通用-incredible", "通用-开始", "通用-礼包奖励1",
         "木块爆炸-失败变灰", "通用-失败", "木块爆炸-失败方块落下",
     ];
+
+    public const int PrewarmTweens = 256;
 
     /// <summary>Blocks a board can hold at once, made before play (a block is taken for every new row).</summary>
     public const int PrewarmBlockCount = 128;
