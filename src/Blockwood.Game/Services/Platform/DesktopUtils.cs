@@ -18,7 +18,7 @@ namespace Blockwood.Game.Services.Platform;
 /// </summary>
 public class DesktopUtils : Component, ISDKUtils
 {
-    /// <summary>A phone shows the badge from Android 24 on; every desktop title bar can, once the version is known.</summary>
+    /// <summary>A phone shows the badge only from a certain OS version on; every desktop title bar can, once the version is known.</summary>
     public const int BadgeMinVersion = 0;
     /// <summary>Splash screens shown, in the engine's own store.</summary>
     public const string OpenScreenNumKey = "OpenScreenNum";
