@@ -11,7 +11,7 @@ namespace Blockwood.Game.Games.Slide;
 /// it. While no window shows the board, the tick steps the turn on the game clock and new rows
 /// come without a rise.
 /// </summary>
-public sealed class SlideGameMgr : GameCore, ITickable
+public sealed partial class SlideGameMgr : GameCore, ITickable
 {
     /// <summary>Beat between a lost game and the next one while the result windows are not there.</summary>
     public const float NextGameSeconds = 1.2f;
@@ -40,8 +40,17 @@ public sealed class SlideGameMgr : GameCore, ITickable
         RegisterHandler(MsgID.SliderCombo, OnSliderCombo);
         RegisterHandler(MsgID.SliderFlyNewScore, OnSliderFlyNewScore);
         RegisterHandler(MsgID.OpenSliderGameOver, OnOpenSliderGameOver);
+        RegisterSpecialHandlers();
+        RegisterToolHandlers();
+        RegisterResultHandlers();
         base.InitMgr();
     }
+
+    // Each part of the game registers its own messages (special blocks, tools and the end of a
+    // game, tutorial and result windows).
+    partial void RegisterSpecialHandlers();
+    partial void RegisterToolHandlers();
+    partial void RegisterResultHandlers();
 
     public override MessageResult? OpenGame(Message msg)
     {

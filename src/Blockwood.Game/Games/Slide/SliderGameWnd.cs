@@ -15,7 +15,7 @@ namespace Blockwood.Game.Games.Slide;
 /// delayed calls so each step's animation plays out, moves the block layer for new rows, fades
 /// the board in at every game start and greys the blocks when the stack reaches the top.
 /// </summary>
-public sealed class SliderGameWnd : WindowBase
+public sealed partial class SliderGameWnd : WindowBase
 {
     public const float FadeSeconds = 0.3f;
     public const float FadeStepSeconds = 0.1f;
@@ -126,12 +126,15 @@ public sealed class SliderGameWnd : WindowBase
         _warning = root.GetChild("_Warning") as UiComponent;
         _warningLoop = _warning?.GetTransition("loop");
         if (_warning != null) _warning.Visible = false;
-        SliderGuide.Prepare();
+        OpenHintView(c);
+        OpenGuide(c);
+        OpenToolBar(c);
         Combo = new SliderComboView(c);
         Preview = new SliderPreviewStrip(c);
         BuildCellMap(Drag.Background);
         _startCom = c.GetChild("_StartCom") as UiComponent;
         if (_startCom != null) _startCom.Visible = false;
+        OpenStar(c);
         if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && bottomPanel?.GetChild("icon") is UiLoader bg)
             bg.Url = AllLampsBackground;
         return base.OnOpen();
@@ -198,8 +201,23 @@ public sealed class SliderGameWnd : WindowBase
     {
         if (!IsAlive()) return;
         ScoreBar?.Tick(elapsedMs);
+        TickHint(elapsedMs);
         Combo?.Tick(elapsedMs);
+        TickStar(elapsedMs);
     }
+
+    // The parts of the window kept in their own files: the hint view and tool bar, the tutorial
+    // with its top text, the shooting star.
+    partial void OpenHintView(UiComponent content);
+    partial void OpenGuide(UiComponent content);
+    partial void OpenToolBar(UiComponent content);
+    partial void OpenStar(UiComponent content);
+    partial void TickHint(int elapsedMs);
+    partial void TickStar(int elapsedMs);
+    partial void CancelTools();
+    partial void CancelGuide();
+    partial void DetachTools();
+    partial void DetachGuide();
 
     /// <summary>The start of every game: counters, the fade-in, then a new board rising into view.</summary>
     public void StartRoutine()
@@ -260,6 +278,8 @@ public sealed class SliderGameWnd : WindowBase
         Scroller?.Stop();
         Drag?.Cancel();
         Combo?.Hide();
+        CancelTools();
+        CancelGuide();
         if (_startCom != null)
         {
             _startCom.GetTransition("show")?.Stop();
@@ -447,6 +467,8 @@ public sealed class SliderGameWnd : WindowBase
     private void Detach()
     {
         CancelMotion();
+        DetachTools();
+        DetachGuide();
         _turn.RestReached -= _onRest;
         _turn.GameOverStarted -= _onGameOver;
         _turn.ExternalDriver = false;
