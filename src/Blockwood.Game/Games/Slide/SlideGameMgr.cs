@@ -40,6 +40,7 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
         RegisterHandler(MsgID.SliderCombo, OnSliderCombo);
         RegisterHandler(MsgID.SliderFlyNewScore, OnSliderFlyNewScore);
         RegisterHandler(MsgID.OpenSliderGameOver, OnOpenSliderGameOver);
+        RegisterHandler(MsgID.SliderTouchEvent, OnSliderTouchEvent);
         RegisterSpecialHandlers();
         RegisterToolHandlers();
         RegisterResultHandlers();
@@ -90,6 +91,12 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
     {
         Turn.OnDrop();
         Window?.PumpTurn();
+        return null;
+    }
+
+    private MessageResult? OnSliderTouchEvent(Message msg)
+    {
+        Window?.OnTouchEvent();
         return null;
     }
 

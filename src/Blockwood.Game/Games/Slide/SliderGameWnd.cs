@@ -218,6 +218,15 @@ public sealed partial class SliderGameWnd : WindowBase
     partial void CancelGuide();
     partial void DetachTools();
     partial void DetachGuide();
+    /// <summary>A touch on the board restarts the idle-hint timer and hides the tutorial hand.</summary>
+    partial void TouchIdleReset();
+    partial void TouchHideHand();
+
+    public void OnTouchEvent()
+    {
+        TouchIdleReset();
+        TouchHideHand();
+    }
 
     /// <summary>The start of every game: counters, the fade-in, then a new board rising into view.</summary>
     public void StartRoutine()
