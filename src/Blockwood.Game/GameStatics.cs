@@ -47,6 +47,7 @@ public static class GameStatics
         Games.Slide.SliderNumbers.ResetStatics();
         Games.Slide.SliderTexts.ResetStatics();
         Games.Slide.BlockEffectMgr.ResetStatics();
+        Games.Slide.SliderStats.ResetStatics();
         Autoplay.AutoplayReport.ResetStatics();
     }
 }

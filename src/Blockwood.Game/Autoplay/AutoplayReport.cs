@@ -27,6 +27,11 @@ public static class AutoplayReport
     public static int GameOpens { get; internal set; }
     /// <summary>Times the board had not come to rest for a long while.</summary>
     public static int Stalls { get; internal set; }
+    /// <summary>Taps on the hint and undo buttons.</summary>
+    public static int HintTaps { get; internal set; }
+    public static int UndoTaps { get; internal set; }
+    /// <summary>Full-screen house ads the bot saw (watched or closed).</summary>
+    public static int AdsSeen { get; internal set; }
 
     internal static void ResetStatics()
     {
@@ -34,6 +39,7 @@ public static class AutoplayReport
         Mode = "";
         Games = Moves = RowsCleared = BestScore = 0;
         HintMoves = RandomMoves = Combos = BestCombo = RefusedDrags = WindowsAnswered = GameOpens = Stalls = 0;
+        HintTaps = UndoTaps = AdsSeen = 0;
     }
 
     public static void Fill(IDictionary<string, object?> summary)
@@ -54,6 +60,17 @@ public static class AutoplayReport
             ["windowsAnswered"] = WindowsAnswered,
             ["gameOpens"] = GameOpens,
             ["stalls"] = Stalls,
+            ["hintTaps"] = HintTaps,
+            ["undoTaps"] = UndoTaps,
+            ["adsSeen"] = AdsSeen,
+            ["hintsShown"] = Blockwood.Game.Games.Slide.SliderStats.HintsShown,
+            ["undos"] = Blockwood.Game.Games.Slide.SliderStats.Undos,
+            ["continues"] = Blockwood.Game.Games.Slide.SliderStats.Continues,
+            ["iceHits"] = Blockwood.Game.Games.Slide.SliderStats.IceHits,
+            ["splitsCleared"] = Blockwood.Game.Games.Slide.SliderStats.SplitsCleared,
+            ["cuts"] = Blockwood.Game.Games.Slide.SliderStats.Cuts,
+            ["lightsCleared"] = Blockwood.Game.Games.Slide.SliderStats.LightsCleared,
+            ["blasts"] = Blockwood.Game.Games.Slide.SliderStats.Blasts,
         };
     }
 }

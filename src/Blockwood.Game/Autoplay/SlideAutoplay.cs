@@ -14,8 +14,10 @@ namespace Blockwood.Game.Autoplay;
 /// <summary>
 /// Plays the slide game through the touch path, as a player would: a touch on a block, a few move
 /// samples, the release. It takes the move the search finds when one completes a row and a random
-/// legal move otherwise; it answers or closes any window that opens over the game, and opens the
-/// game itself when the start-up flow leaves it on another screen.
+/// legal move otherwise; now and then it asks for a hint or undoes its last move through the tool
+/// bar. It answers or closes any window that opens over the game (taking most offers: the continue,
+/// the colour blast, a video), watches the house ads to their end, and opens the game itself when
+/// the start-up flow leaves it on another screen.
 /// </summary>
 public sealed class SlideAutoplay : Component
 {
@@ -31,6 +33,16 @@ public sealed class SlideAutoplay : Component
 
     /// <summary>Buttons tried, in this order, on a window that opens over the game.</summary>
     public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
+    /// <summary>The order when the bot takes the offer of a window: a video before any way out.</summary>
+    public static readonly string[] TakeButtons = ["_FreeBtn", "_Free", "_LookAdsBtn", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel"];
+    /// <summary>Share of offer windows whose video the bot watches.</summary>
+    public const double TakeOfferChance = 0.7;
+    /// <summary>Share of row-completing moves for which the bot first asks the hint button.</summary>
+    public const double HintChance = 0.08;
+    /// <summary>Share of landed moves the bot undoes once the board is at rest.</summary>
+    public const double UndoChance = 0.05;
+    /// <summary>Seconds the bot looks at an interstitial before closing it.</summary>
+    public const float AdLookSeconds = 1.5f;
 
     private readonly Action<PointerEvent> _inject;
     private readonly int _gamesWanted;
@@ -49,6 +61,11 @@ public sealed class SlideAutoplay : Component
     private Vector2 _from, _to;
     private int _movesAtDragStart;
     private bool _checkRefusal;
+    private bool _hintAsked;
+    private bool _undoDue;
+    private int _movesSeenForUndo;
+    private double _adSeenAt = -1;
+    private string[] _order = AnswerButtons;
 
     public SlideAutoplay(Action<PointerEvent> inject, int gamesWanted)
     {
@@ -86,6 +103,8 @@ public sealed class SlideAutoplay : Component
             WaitForGame(root);
             return;
         }
+        if (HouseAdShowing(stage)) return;
+        _adSeenAt = -1;
         var top = TopWindow(root);
         if (top == null || top._WndName != GameWindow)
         {
@@ -103,7 +122,39 @@ public sealed class SlideAutoplay : Component
         _notAtRestSince = -1;
         _stallReported = false;
         if (!SliderData.InputEnabled || _now < _nextTouch) return;
-        StartMove(stage);
+        if (MaybeUndo(game, stage)) return;
+        StartMove(stage, game);
+    }
+
+    // ---- house ads ----
+
+    /// <summary>
+    /// A house ad covers the stage: a rewarded one is watched until its reward is in, then
+    /// dismissed; an interstitial is looked at briefly and closed. Answers whether one is showing.
+    /// </summary>
+    private bool HouseAdShowing(UiStage stage)
+    {
+        if (stage.GetChild(Services.Platform.Ads.AdStage.LayerName) is not UiComponent layer || !layer.Visible) return false;
+        UiComponent? ad = null;
+        for (int i = layer.ChildCount - 1; i >= 0 && ad == null; i--)
+        {
+            if (layer.GetChildAt(i) is UiComponent c && c.Visible && c.FindDescendant("_CloseBtn") != null
+                && c.Name is Services.Platform.Ads.HouseFullScreenAd.RewardedCard or Services.Platform.Ads.HouseFullScreenAd.InterstitialCard)
+                ad = c;
+        }
+        if (ad == null) return false;
+        if (_adSeenAt < 0)
+        {
+            _adSeenAt = _now;
+            AutoplayReport.AdsSeen++;
+        }
+        var state = ad.GetController("state");
+        bool counting = state != null && state.SelectedPage == "count";
+        if (counting || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
+        _nextAnswer = _now + AnswerGapSeconds;
+        var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
+        if (button != null && button.VisibleOnStage) TapElement(stage, button);
+        return true;
     }
 
     // ---- the game window and what covers it ----
@@ -166,7 +217,9 @@ public sealed class SlideAutoplay : Component
         }
         var content = window.Content;
         if (content == null) return;
-        var pick = AnswerButton(content, _answerTries / 2);
+        if (_answerTries == 0)
+            _order = _host!.Random.Range(0f, 1f) < TakeOfferChance ? TakeButtons : AnswerButtons;
+        var pick = AnswerButton(content, _answerTries / 2, _order);
         _answerTries++;
         if (pick != null)
         {
@@ -184,11 +237,11 @@ public sealed class SlideAutoplay : Component
     }
 
     /// <summary>The index-th answer button the window shows, or none.</summary>
-    private static UiElement? AnswerButton(UiComponent content, int index)
+    private static UiElement? AnswerButton(UiComponent content, int index, string[] order)
     {
-        for (int i = 0; i < AnswerButtons.Length; i++)
+        for (int i = 0; i < order.Length; i++)
         {
-            if (content.FindDescendant(AnswerButtons[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
+            if (content.FindDescendant(order[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
             if (index-- == 0) return b;
         }
         return null;
@@ -208,7 +261,25 @@ public sealed class SlideAutoplay : Component
 
     // ---- moves ----
 
-    private void StartMove(UiStage stage)
+    /// <summary>Now and then the last landed move is taken back through the undo button.</summary>
+    private bool MaybeUndo(SliderGameWnd game, UiStage stage)
+    {
+        if (AutoplayReport.Moves != _movesSeenForUndo)
+        {
+            _movesSeenForUndo = AutoplayReport.Moves;
+            _undoDue = _host!.Random.Range(0f, 1f) < UndoChance;
+        }
+        if (!_undoDue) return false;
+        _undoDue = false;
+        if (SliderData.GuidePending || Core.Prefs.PlayerPrefsMgr.GetInt(SliderData.BackKey, 0) <= 0) return false;
+        if (game.Content?.GetChild("_Back") is not { VisibleOnStage: true } button) return false;
+        AutoplayReport.UndoTaps++;
+        TapElement(stage, button);
+        _nextTouch = _now + TouchGapSeconds;
+        return true;
+    }
+
+    private void StartMove(UiStage stage, SliderGameWnd game)
     {
         if (_checkRefusal)
         {
@@ -224,6 +295,18 @@ public sealed class SlideAutoplay : Component
             target = SliderHint.MoveTargetCol;
             fromHint = block != null && target != block.Col && Draggable(block);
         }
+        if (fromHint && !_hintAsked && !SliderData.GuidePending && _host!.Random.Range(0f, 1f) < HintChance
+            && Core.Prefs.PlayerPrefsMgr.GetInt(SliderData.HnitKey, 0) > 0
+            && game.Content?.GetChild("_Hnit") is { VisibleOnStage: true } hintButton)
+        {
+            // Ask the hint button first; the move it shows is the one found here, made next time.
+            _hintAsked = true;
+            AutoplayReport.HintTaps++;
+            TapElement(stage, hintButton);
+            _nextTouch = _now + TouchGapSeconds;
+            return;
+        }
+        _hintAsked = false;
         if (!fromHint && !PickRandomMove(out block, out target)) return;
         if (block?.View is not SliderBlockView view || !view.Root.VisibleOnStage) return;
         if (fromHint) AutoplayReport.HintMoves++;
@@ -280,6 +363,9 @@ public sealed class SlideAutoplay : Component
         }
         _dragFrame++;
     }
+
+    private void TapElement(UiStage stage, UiElement e) =>
+        Tap(stage.StageToWindow(e.LocalToGlobal(new Vector2(e.Width * 0.5f, e.Height * 0.5f))));
 
     private void Tap(Vector2 at)
     {

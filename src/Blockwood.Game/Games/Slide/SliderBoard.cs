@@ -140,6 +140,7 @@ public static class SliderBoard
             case BlockKind.ICE1:
             case BlockKind.ICE2:
                 b.Kind = b.Kind == BlockKind.ICE2 ? BlockKind.ICE1 : BlockKind.NORMAL;
+                SliderStats.IceHits++;
                 b.View?.SetModelPage(SliderBlock.ModelPage(b.Kind));
                 b.Crack();
                 break;
