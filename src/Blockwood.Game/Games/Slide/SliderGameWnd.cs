@@ -435,17 +435,21 @@ public sealed partial class SliderGameWnd : WindowBase
         then?.Invoke();
     }
 
-    private void StartGameOver() => GrayBlock(true, _afterGray);
+    private void StartGameOver()
+    {
+        _ending = true;
+        GrayBlock(true, _afterGray);
+    }
 
+    /// <summary>Blocks greyed: the continue offer while one is left this game, else the game is over.</summary>
     private void AfterGray()
     {
-        // The continue offer and the result windows take over here once they exist; until then the
-        // game is lost at once and the manager starts the next one.
-        if (!IsAlive()) return;
-        SliderData.InputEnabled = false;
-        Notify.PlaySound("通用-失败");
+        if (IsAlive())
+        {
+            if (SliderData.ContinuesLeft <= 0) GAME_OVER();
+            else Notify.Send(MsgID.OpenSliderContinue);
+        }
         SliderData.ContinuesLeft--;
-        Notify.Send(MsgID.OpenSliderGameOver);
     }
 
     /// <summary>
