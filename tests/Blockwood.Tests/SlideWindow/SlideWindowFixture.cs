@@ -23,9 +23,9 @@ public sealed class SlideWindowFixture : IDisposable
         MsgID.SliderAddLink, MsgID.Pause, MsgID.OpenPauseWnd, MsgID.OpenRecordWnd, MsgID.SliderTouchEvent,
     ];
 
-    public SlideWindowFixture(int seed = 1, bool open = true, bool secondTier = true)
+    public SlideWindowFixture(int seed = 1, bool open = true, bool secondTier = true, string? dataDir = null)
     {
-        T = new TestHost(seed: seed);
+        T = new TestHost(seed: seed, dataDir: dataDir);
         T.Frames(1);
         // These tests open the game themselves: the start-up flow (splash, loading) stops here.
         foreach (var w in Blockwood.Game.Ui.UIRoot.Instance!.Windows.ToList()) Blockwood.Game.Ui.UIRoot.Remove(w);

@@ -18,6 +18,8 @@ public sealed class SlideWindowGameOverTests : IDisposable
         // the bottom: no row fills, the stack stays ten rows high.
         string board = "oo......\n" + string.Concat(Enumerable.Repeat("o.......\n", 9)) + "[]......";
         _f.PutBoard(board);
+        // The continue was spent: the greying goes on to the no-move notice and the game over.
+        SliderData.ContinuesLeft = 0;
         var top = _f.Block(0, 0);
         var second = _f.Block(0, 1);
         var third = _f.Block(0, 2);
@@ -33,7 +35,7 @@ public sealed class SlideWindowGameOverTests : IDisposable
         Assert.False(Gray(third));
         Assert.Equal(0, _f.Sent.Count(MsgID.OpenSliderGameOver));
 
-        Assert.True(_f.RunUntil(() => _f.Sent.Count(MsgID.OpenSliderGameOver) == 1, 1.5));
+        Assert.True(_f.RunUntil(() => _f.Sent.Count(MsgID.OpenSliderGameOver) == 1, 4));
         Assert.All(SlideWindowFixture.AllBlocks(), b => Assert.True(Gray(b), $"block {b.Key} is grey"));
         Assert.False(SliderData.InputEnabled);
         Assert.Contains(_f.Sent.Of(MsgID.PlayClipSound), s => s.Text == "通用-失败");

@@ -90,6 +90,7 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
     private MessageResult? OnSliderOnDrop(Message msg)
     {
         Turn.OnDrop();
+        Window?.HideHint();
         Window?.PumpTurn();
         return null;
     }
