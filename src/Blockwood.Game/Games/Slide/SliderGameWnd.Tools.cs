@@ -83,6 +83,7 @@ public sealed partial class SliderGameWnd
     public void Continue()
     {
         if (!IsAlive()) return;
+        SliderStats.Continues++;
         SliderData.InputEnabled = false;
         GrayBlock(false, _continueShake!);
     }

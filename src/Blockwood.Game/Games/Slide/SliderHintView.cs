@@ -53,6 +53,7 @@ public sealed class SliderHintView
         _frameLoop?.Play();
         view?.SetEffect(target < block.Col ? 1 : target > block.Col ? 2 : 0);
         Shown = true;
+        SliderStats.HintsShown++;
         _view = view;
         Notify.PlaySound("木块爆炸-提示");
     }

@@ -44,7 +44,7 @@ public static class SliderSave
         for (int i = 0; i < codes.Count; i++)
         {
             if (i > 0) sb.Append(',');
-            sb.Append(codes[i].ToString(CultureInfo.InvariantCulture));
+            sb.Append(CultureInfo.InvariantCulture, $"{codes[i]}");
         }
         sb.Append("]}");
         return sb.ToString();

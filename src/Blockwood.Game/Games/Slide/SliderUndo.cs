@@ -41,6 +41,7 @@ public static class SliderUndo
         SliderBoard.ClearBoard(false);
         SliderBoard.AddCodes(_codes);
         SliderBoard.LinkCount = LinkCount;
+        SliderStats.Undos++;
         Notify.Send(MsgID.SliderBack);
         return true;
     }
