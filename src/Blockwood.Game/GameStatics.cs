@@ -48,5 +48,7 @@ public static class GameStatics
         Games.Slide.SliderTexts.ResetStatics();
         Games.Slide.BlockEffectMgr.ResetStatics();
         Autoplay.AutoplayReport.ResetStatics();
+        Games.Slide.SliderSplit.ResetStatics();
+        Games.Slide.SliderLight.ResetStatics();
     }
 }
