@@ -178,6 +178,8 @@ public static class SliderSplit
         {
             var piece = SliderBlock.Create(col, row, widths[i], color);
             SliderBoard.AddBlock(piece.Key, piece);
+            // Pieces are claimed too: nothing the pass has cut is cut again by another split block.
+            if (_pending > 0) _cleared.Add(piece);
             piece.RefreshView();
             (piece.View as SliderBlockView)?.PlayTransition(PieceTransition);
             col += widths[i];
