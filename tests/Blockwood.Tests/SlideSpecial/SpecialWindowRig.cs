@@ -55,6 +55,8 @@ public sealed class SpecialWindowRig : IDisposable
         SliderScroller.RefreshViews();
         Wnd.Scroller!.Snap();
         Wnd.Preview!.Redraw();
+        SliderData.Score = 0;
+        SliderFall.MoveCombo = 0;
         Sent.All.Clear();
         Notify.Send(MsgID.RefreshSliderLink);
     }
