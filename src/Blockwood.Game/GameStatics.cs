@@ -50,5 +50,7 @@ public static class GameStatics
         Games.Slide.BlockEffectMgr.ResetStatics();
         Games.Slide.SliderStats.ResetStatics();
         Autoplay.AutoplayReport.ResetStatics();
+        Games.Slide.SliderSplit.ResetStatics();
+        Games.Slide.SliderLight.ResetStatics();
     }
 }

@@ -193,6 +193,14 @@ public static class SliderFall
         }
     }
 
+    /// <summary>One hit on every block of the full rows without points or combo (an accepted colour blast); the rows still count in the move's combo.</summary>
+    public static void RemoveRowsUnscored()
+    {
+        for (int i = 0; i < _fullRows.Count; i++) SliderBoard.ClearRow(_fullRows[i]);
+        _fullRows.Clear();
+        _removes.Clear();
+    }
+
     /// <summary>A whole cascade step without waiting for any animation. Answers whether rows were cleared.</summary>
     public static bool FALLING_BLOCK()
     {

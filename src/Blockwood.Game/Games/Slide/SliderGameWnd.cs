@@ -347,11 +347,11 @@ public sealed partial class SliderGameWnd : WindowBase
         _pumping = true;
         try
         {
-            while (_turn.Pending != SliderTurnStep.None)
+            while (_turn.Runnable)
             {
                 float wait = _turn.Next();
                 UpdateWarning(_turn.WarningShown);
-                if (wait > 0 && _turn.Pending != SliderTurnStep.None)
+                if (wait > 0 && _turn.Runnable)
                 {
                     _pumpScheduled = true;
                     Tweens.DelayedCall(wait, _pump).SetTarget(this).Recycle();

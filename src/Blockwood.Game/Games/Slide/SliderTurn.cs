@@ -23,6 +23,7 @@ public sealed class SliderTurn
     public const int ContinueAlignedRows = 25;
 
     private float _waitMs;
+    private bool _inNext;
 
     /// <summary>New rows the turn still owes; a landed move owes one.</summary>
     public int RowsOwed { get; set; }
@@ -72,12 +73,27 @@ public sealed class SliderTurn
                     Wait = 0;
                     FinishTurn();
                 }
+                else if (SliderSplit.HasSpecial(SliderFall.Removes))
+                {
+                    // Split and lightning blocks hold the pass until their cuts, offer or rockets are done.
+                    Pending = SliderTurnStep.Waiting;
+                    Wait = 0;
+                    _inNext = true;
+                    try { SliderSplit.BeginPass(this); }
+                    finally { _inNext = false; }
+                }
                 else
                 {
                     SliderFall.PlayRowEffects(SliderFall.RowEffectSeconds);
                     Pending = SliderTurnStep.Remove;
                     Wait = SliderFall.RowEffectSeconds;
                 }
+                break;
+            case SliderTurnStep.Blast:
+                SliderFall.RemoveRowsUnscored();
+                bool struck = SliderLight.REMOVE_COLOR();
+                FallAndClear();
+                Wait = struck ? SliderFall.RowEffectSeconds : 0;
                 break;
             case SliderTurnStep.Remove:
                 SliderFall.RemoveFullRows();
@@ -90,11 +106,31 @@ public sealed class SliderTurn
         return Wait;
     }
 
-    /// <summary>Steps until nothing is pending, ignoring the waits. Answers the steps taken.</summary>
+    /// <summary>A step can run now: something is pending and no special block's pass holds the turn.</summary>
+    public bool Runnable => Pending != SliderTurnStep.None && Pending != SliderTurnStep.Waiting;
+
+    /// <summary>Raised when a special block's pass resumed the turn from outside a step (a cut landed, the offer was answered).</summary>
+    public event Action? Resumed;
+
+    /// <summary>
+    /// A special block's pass is done: the turn goes on with the given step after the given wait.
+    /// Ignored unless the turn is waiting (a turn abandoned meanwhile stays abandoned).
+    /// </summary>
+    public void Resume(SliderTurnStep next, float waitSeconds)
+    {
+        if (Pending != SliderTurnStep.Waiting) return;
+        Pending = next;
+        Wait = waitSeconds;
+        if (_inNext) return;
+        _waitMs = waitSeconds * 1000f;
+        Resumed?.Invoke();
+    }
+
+    /// <summary>Steps until nothing can run (at rest, or held by a special block's pass), ignoring the waits. Answers the steps taken.</summary>
     public int RunToRest(int maxSteps = 100000)
     {
         int steps = 0;
-        while (Pending != SliderTurnStep.None && steps < maxSteps)
+        while (Runnable && steps < maxSteps)
         {
             Next();
             steps++;
@@ -105,9 +141,9 @@ public sealed class SliderTurn
     /// <summary>Steps on the game clock, honouring each step's wait.</summary>
     public void Tick(int elapsedMs)
     {
-        if (ExternalDriver || Pending == SliderTurnStep.None) return;
+        if (ExternalDriver || !Runnable) return;
         _waitMs -= elapsedMs;
-        while (Pending != SliderTurnStep.None && _waitMs <= 0) _waitMs += Next() * 1000f;
+        while (Runnable && _waitMs <= 0) _waitMs += Next() * 1000f;
         if (Pending == SliderTurnStep.None) _waitMs = 0;
     }
 
@@ -214,6 +250,8 @@ public sealed class SliderTurn
     /// <summary>Forgets a turn in progress (the board it worked on is gone).</summary>
     public void Abandon()
     {
+        SliderSplit.Cancel();
+        SliderLight.Cancel();
         Pending = SliderTurnStep.None;
         RowsOwed = 0;
         WarningShown = false;

@@ -11,4 +11,8 @@ public enum SliderTurnStep
     Clear,
     /// <summary>Removal of the full rows, once their flash has shown.</summary>
     Remove,
+    /// <summary>A special block's pass is under way (cuts, the blast offer, rockets); it resumes the turn itself.</summary>
+    Waiting,
+    /// <summary>An accepted colour blast: the full rows and the blasted colour go, without points.</summary>
+    Blast,
 }

@@ -37,12 +37,19 @@ public static class EffectUtils
     public static List<Vector2> SampleCurve(Vector2 start, Vector2 control, Vector2 end, int n)
     {
         var points = new List<Vector2>(Math.Max(0, n));
+        SampleCurve(start, control, end, n, points);
+        return points;
+    }
+
+    /// <summary>The same points into a list the caller keeps (emptied first), for flights that run often.</summary>
+    public static void SampleCurve(Vector2 start, Vector2 control, Vector2 end, int n, List<Vector2> into)
+    {
+        into.Clear();
         for (int i = 1; i <= n; i++)
         {
             float t = (float)i / n, u = 1f - t;
-            points.Add(u * u * start + 2f * u * t * control + t * t * end);
+            into.Add(u * u * start + 2f * u * t * control + t * t * end);
         }
-        return points;
     }
 
     /// <summary>Moves the element to points[index] in stepSeconds (linear), then on to the next; done after the last.</summary>

@@ -62,7 +62,8 @@ internal sealed class PathFlight : IPoolable
         float step = _stepSeconds;
         // The accelerating flight covers its second half three times as fast.
         if (_speedUp && _index >= points.Count / 2) step /= 3f;
-        var t = Tweens.Move(_element, points[_index], step).OnComplete(_arrived);
+        // Recycled: a long flight takes a tween per point and must not leave one behind each time.
+        var t = Tweens.Move(_element, points[_index], step).OnComplete(_arrived).Recycle();
         if (_progress != null) t.OnUpdate(_updated);
     }
 

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Blockwood.Engine;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Pooling;
+using Blockwood.Game.Ui.Effects;
+using Blockwood.Toolkit.Animation;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// The split block: when its row clears it cuts the wide ordinary blocks overlapping it in the row
+/// above and the row below (never the bottom or preview row) into smaller pieces. A bronze
+/// projectile flies to each cut line, the cut lands 0.3 s after it arrives, and the clearing pass
+/// goes on once every cut has landed. Each block is cut at most once per pass: a target is claimed
+/// as soon as a split block picks it, so a second split block of the same pass looks elsewhere.
+/// Without the game window every cut lands at once.
+/// </summary>
+public static class SliderSplit
+{
+    public const float ProjectileSeconds = 1.5f;
+    public const float CutDelaySeconds = 0.3f;
+    public const float ProjectileScale = 15f;
+    public const string ProjectileEffect = "Effect/bronzeLine";
+    public const string CutComponent = "分裂";
+    public const string LaunchSound = "通用-礼包奖励1";
+    public const string CutSound = "木块爆炸-闪电切割";
+    public const string PieceTransition = "_Fenlie";
+
+    private static readonly int[][] PieceWidths =
+    [
+        [1, 1], [1, 2], [2, 1], [1, 1, 1], [3, 1], [2, 2], [1, 3],
+    ];
+
+    // Cut lines from the target's centre, in cells.
+    private static readonly float[][] CutOffsets =
+    [
+        [0f], [-0.5f], [0.5f], [-0.5f, 0.5f], [1f], [0f], [-1f],
+    ];
+
+    /// <summary>The cleared set: the pass's removes, and every target claimed so far.</summary>
+    private static readonly HashSet<SliderBlock> _cleared = new(64);
+    private static readonly List<SliderBlock> _targets = new(8);
+    private static SliderTurn? _turn;
+    private static bool _passHasLight;
+    private static int _pending;
+    private static int _epoch;
+
+    /// <summary>Targets cut since the boot (the run's summary counts them).</summary>
+    public static int Cuts { get; private set; }
+    /// <summary>A split pass is waiting for its cuts.</summary>
+    public static bool Cutting => _pending > 0;
+    /// <summary>The split blocks of the current pass are still cutting; their cuts still to land.</summary>
+    public static int CutsInFlight => _pending;
+
+    internal static void ResetStatics()
+    {
+        _cleared.Clear();
+        _targets.Clear();
+        _turn = null;
+        _passHasLight = false;
+        _pending = 0;
+        _epoch = 0;
+        Cuts = 0;
+    }
+
+    /// <summary>Whether a pass's removes hold a split or lightning block, so the pass waits for them.</summary>
+    public static bool HasSpecial(IReadOnlyList<SliderBlock> removes)
+    {
+        for (int i = 0; i < removes.Count; i++)
+            if (removes[i].Kind is BlockKind.FENLIE or BlockKind.LIGHT) return true;
+        return false;
+    }
+
+    /// <summary>The pattern of a cut: fixed for width 2, by r mod 3 for widths 3 and 4.</summary>
+    public static SliderCutPattern PatternFor(int width, int r) => (width, r % 3) switch
+    {
+        (3, 1) => SliderCutPattern.FENLIE_X1_X2,
+        (3, 2) => SliderCutPattern.FENLIE_X2_X1,
+        (3, _) => SliderCutPattern.FENLIE_X1_X1_X1,
+        (4, 1) => SliderCutPattern.FENLIE_X3_X1,
+        (4, 2) => SliderCutPattern.FENLIE_X2_X2,
+        (4, _) => SliderCutPattern.FENLIE_X1_X3,
+        _ => SliderCutPattern.FENLIE_X1_X1,
+    };
+
+    public static IReadOnlyList<int> Pieces(SliderCutPattern pattern) => PieceWidths[(int)pattern];
+
+    /// <summary>Cut line x offsets from the target's centre, in pixels.</summary>
+    public static int CutCount(SliderCutPattern pattern) => CutOffsets[(int)pattern].Length;
+
+    public static float CutOffset(SliderCutPattern pattern, int index) => CutOffsets[(int)pattern][index] * SliderData.CellSize;
+
+    /// <summary>
+    /// The special part of a clearing pass: the splits first, then the lightning (decided before the
+    /// splits), or else the plain row flash; the turn is resumed when they are done.
+    /// </summary>
+    public static void BeginPass(SliderTurn turn)
+    {
+        _turn = turn;
+        var removes = SliderFall.Removes;
+        _passHasLight = SliderLight.HasLight(removes);
+        bool any = false;
+        for (int i = 0; i < removes.Count && !any; i++) any = removes[i].Kind == BlockKind.FENLIE;
+        if (!any)
+        {
+            AfterSplits();
+            return;
+        }
+        REMOVE_FENLIE(removes);
+    }
+
+    /// <summary>Every split block of the removes fires at its targets; the pass goes on when the last cut has landed.</summary>
+    public static void REMOVE_FENLIE(IReadOnlyList<SliderBlock> removes)
+    {
+        _cleared.Clear();
+        for (int i = 0; i < removes.Count; i++) _cleared.Add(removes[i]);
+        // Held up by one while the cuts start, so a cut that lands at once cannot end the pass early.
+        _pending = 1;
+        int epoch = _epoch;
+        for (int i = 0; i < removes.Count; i++)
+        {
+            var b = removes[i];
+            if (b.Kind != BlockKind.FENLIE) continue;
+            b.Kind = BlockKind.NORMAL;
+            FindTargets(b, _targets);
+            if (_targets.Count == 0) continue;
+            b.Kind = BlockKind.CUTTING;
+            b.View?.SetModelPage(SliderBlock.ModelPage(BlockKind.CUTTING));
+            var from = b.Center();
+            for (int k = 0; k < _targets.Count; k++) StartCut(from, _targets[k]);
+            if (epoch != _epoch) return;
+        }
+        _targets.Clear();
+        CutLanded(epoch);
+    }
+
+    /// <summary>
+    /// The targets of a split block, in board order: wide ordinary blocks overlapping it in the row
+    /// just above or just below, above the bottom row, not being cleared and not claimed by another
+    /// split block of the pass. The targets found are claimed.
+    /// </summary>
+    public static void FindTargets(SliderBlock b, List<SliderBlock> into)
+    {
+        into.Clear();
+        int bottom = SliderBoard.LinkCount - 2;
+        foreach (var t in SliderBoard.Blocks)
+        {
+            if (t == b || t.Row >= bottom || t.Width < 2 || t.Kind != BlockKind.NORMAL) continue;
+            if (t.Row + 1 != b.Row && t.Row != b.Row + 1) continue;
+            if (!SliderBoard.Overlaps(b, t) || _cleared.Contains(t)) continue;
+            into.Add(t);
+        }
+        for (int i = 0; i < into.Count; i++) _cleared.Add(into[i]);
+    }
+
+    private static void StartCut(Vector2 from, SliderBlock target)
+    {
+        var pattern = PatternFor(target.Width, Host.Random.Range(0, 100));
+        Cuts++;
+        if (!SliderFx.Live)
+        {
+            ApplyCut(target, pattern);
+            return;
+        }
+        _pending++;
+        ObjectPool.Get<Cut>().Start(from, target, pattern, _epoch);
+    }
+
+    /// <summary>The target leaves the board and its pieces take its place, ordinary blocks of its colour.</summary>
+    public static void ApplyCut(SliderBlock target, SliderCutPattern pattern)
+    {
+        if (target.InPool || !ReferenceEquals(SliderBoard.GetBlock(target.Key), target)) return;
+        int col = target.Col, row = target.Row, color = target.Color;
+        SliderBoard.RemoveBlock(target.Key);
+        ObjectPool.Release(target);
+        var widths = PieceWidths[(int)pattern];
+        for (int i = 0; i < widths.Length; i++)
+        {
+            var piece = SliderBlock.Create(col, row, widths[i], color);
+            SliderBoard.AddBlock(piece.Key, piece);
+            // Pieces are claimed too: nothing the pass has cut is cut again by another split block.
+            if (_pending > 0) _cleared.Add(piece);
+            piece.RefreshView();
+            (piece.View as SliderBlockView)?.PlayTransition(PieceTransition);
+            col += widths[i];
+        }
+    }
+
+    private static void CutLanded(int epoch)
+    {
+        if (epoch != _epoch || _pending <= 0) return;
+        if (--_pending > 0) return;
+        _cleared.Clear();
+        AfterSplits();
+    }
+
+    private static void AfterSplits()
+    {
+        var turn = _turn;
+        if (turn == null) return;
+        if (_passHasLight)
+        {
+            SliderLight.LIGHT(turn);
+            return;
+        }
+        _turn = null;
+        SliderFall.PlayRowEffects(SliderFall.RowEffectSeconds);
+        turn.Resume(SliderTurnStep.Remove, SliderFall.RowEffectSeconds);
+    }
+
+    /// <summary>Forgets a pass in progress (the board is going away); flights still under way only tidy up.</summary>
+    public static void Cancel()
+    {
+        _epoch++;
+        _pending = 0;
+        _cleared.Clear();
+        _targets.Clear();
+        _turn = null;
+        _passHasLight = false;
+    }
+
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
+
+    /// <summary>One cut under way: its projectiles, the pause after they arrive, its cut effects.</summary>
+    private sealed class Cut : IPoolable
+    {
+        private readonly Action _arrived;
+        private readonly Action _land;
+        private readonly Action _done;
+        private SliderBlock? _target;
+        private SliderCutPattern _pattern;
+        private Vector2 _p1, _p2;
+        private int _epoch;
+        private bool _hasArrived;
+
+        public Cut()
+        {
+            _arrived = Arrived;
+            _land = Land;
+            _done = Done;
+        }
+
+        public bool InPool { get; set; }
+        public Type GetPoolType() => typeof(Cut);
+
+        public void Start(Vector2 from, SliderBlock target, SliderCutPattern pattern, int epoch)
+        {
+            _target = target;
+            _pattern = pattern;
+            _epoch = epoch;
+            _hasArrived = false;
+            var centre = target.Center();
+            _p1 = centre + new Vector2(CutOffset(pattern, 0), 0);
+            bool two = CutCount(pattern) > 1;
+            _p2 = two ? centre + new Vector2(CutOffset(pattern, 1), 0) : _p1;
+            Notify.PlaySound(LaunchSound);
+            ObjectPool.Get<SliderProjectile>().Fly(from, _p1, _arrived);
+            if (two) ObjectPool.Get<SliderProjectile>().Fly(from, _p2, _arrived);
+        }
+
+        private void Arrived()
+        {
+            // Both projectiles of a three-piece cut arrive together; the first one times the cut.
+            if (_hasArrived) return;
+            _hasArrived = true;
+            Tweens.DelayedCall(CutDelaySeconds, _land).SetTarget(this).Recycle();
+        }
+
+        private void Land()
+        {
+            var target = _target;
+            _target = null;
+            if (_epoch != SliderSplit._epoch || target == null)
+            {
+                ObjectPool.Release(this);
+                return;
+            }
+            Notify.PlaySound(CutSound);
+            bool two = CutCount(_pattern) > 1;
+            ObjectPool.Get<SliderCutEffect>().Play(_p1, _done);
+            if (two) ObjectPool.Get<SliderCutEffect>().Play(_p2, null);
+            ApplyCut(target, _pattern);
+        }
+
+        private void Done()
+        {
+            int epoch = _epoch;
+            ObjectPool.Release(this);
+            CutLanded(epoch);
+        }
+
+        public void Clear()
+        {
+            Tweens.Kill(this);
+            _target = null;
+            _hasArrived = false;
+        }
+
+        public void Destroy() { }
+    }
+}
