@@ -68,9 +68,10 @@ public static class AutoplayReport
             ["continues"] = Blockwood.Game.Games.Slide.SliderStats.Continues,
             ["iceHits"] = Blockwood.Game.Games.Slide.SliderStats.IceHits,
             ["splitsCleared"] = Blockwood.Game.Games.Slide.SliderStats.SplitsCleared,
-            ["cuts"] = Blockwood.Game.Games.Slide.SliderStats.Cuts,
+            ["cuts"] = Blockwood.Game.Games.Slide.SliderSplit.Cuts,
             ["lightsCleared"] = Blockwood.Game.Games.Slide.SliderStats.LightsCleared,
-            ["blasts"] = Blockwood.Game.Games.Slide.SliderStats.Blasts,
+            ["blastOffers"] = Blockwood.Game.Games.Slide.SliderLight.Offers,
+            ["blasts"] = Blockwood.Game.Games.Slide.SliderLight.Blasts,
         };
     }
 }

@@ -98,6 +98,11 @@ public static class SliderSplit
     {
         _turn = turn;
         var removes = SliderFall.Removes;
+        for (int i = 0; i < removes.Count; i++)
+        {
+            if (removes[i].Kind == BlockKind.FENLIE) SliderStats.SplitsCleared++;
+            else if (removes[i].Kind == BlockKind.LIGHT) SliderStats.LightsCleared++;
+        }
         _passHasLight = SliderLight.HasLight(removes);
         bool any = false;
         for (int i = 0; i < removes.Count && !any; i++) any = removes[i].Kind == BlockKind.FENLIE;

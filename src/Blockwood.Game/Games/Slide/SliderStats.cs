@@ -10,19 +10,15 @@ public static class SliderStats
     public static int IceHits { get; internal set; }
     /// <summary>Split blocks cleared by a full row (with or without a target).</summary>
     public static int SplitsCleared { get; internal set; }
-    /// <summary>Wide blocks cut into pieces by a split block.</summary>
-    public static int Cuts { get; internal set; }
-    /// <summary>Lightning blocks cleared by a full row.</summary>
+    /// <summary>Lightning blocks cleared by a full row (cuts, offers and blasts are counted by the split and the lightning).</summary>
     public static int LightsCleared { get; internal set; }
-    /// <summary>Colour blasts that struck (accepted, with a target).</summary>
-    public static int Blasts { get; internal set; }
     public static int Undos { get; internal set; }
     public static int HintsShown { get; internal set; }
     public static int Continues { get; internal set; }
 
     internal static void ResetStatics()
     {
-        IceHits = SplitsCleared = Cuts = LightsCleared = Blasts = 0;
+        IceHits = SplitsCleared = LightsCleared = 0;
         Undos = HintsShown = Continues = 0;
     }
 }
