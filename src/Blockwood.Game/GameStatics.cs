@@ -42,6 +42,7 @@ public static class GameStatics
         Games.Slide.SliderFall.ResetStatics();
         Games.Slide.SliderDrag.ResetStatics();
         Games.Slide.SliderHint.ResetStatics();
+        Games.Slide.SliderUndo.ResetStatics();
         Services.Platform.DesktopAnalytics.ResetStatics();
         Ui.Effects.EffectUtils.ResetStatics();
         Games.Slide.SliderNumbers.ResetStatics();

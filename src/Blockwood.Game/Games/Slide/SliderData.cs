@@ -124,5 +124,6 @@ public static class SliderData
         PlayerPrefsMgr.SetInt(BackKey, 3);
         NewBestShown = true;
         SetSpecialFlags(MaxScore);
+        SliderUndo.Drop();
     }
 }

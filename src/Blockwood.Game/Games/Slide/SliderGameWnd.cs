@@ -48,6 +48,9 @@ public sealed partial class SliderGameWnd : WindowBase
     private readonly Action _onGameOver;
     private readonly Action _runFadeThen;
     private readonly Action _runBestThen;
+    private readonly Action _resumed;
+    private readonly Action _resumeOver;
+    private static readonly Action _noop = () => { };
     private readonly List<SliderBlock> _grayOrder = new(128);
     private float[] _grayDelays = new float[128];
     private UiElement?[,] _cells = new UiElement?[10, SliderData.Columns];
@@ -79,6 +82,8 @@ public sealed partial class SliderGameWnd : WindowBase
         _onGameOver = StartGameOver;
         _runFadeThen = RunFadeThen;
         _runBestThen = RunBestThen;
+        _resumed = OnResumed;
+        _resumeOver = () => _turn.StartGameOver();
     }
 
     public override string _PkgName => "Game";
@@ -241,13 +246,48 @@ public sealed partial class SliderGameWnd : WindowBase
 
     private void AfterFade()
     {
-        // A saved game would be resumed here; until games are saved every start is a new game.
+        if (Resume()) return;
         _turn.BeginNewBoard();
         ScoreBar?.Setup();
         RefreshCounters();
         UpdateWarning(false);
         Preview?.Redraw();
         PlayBestEffect(SliderData.MaxScore, _startRise);
+    }
+
+    /// <summary>Seconds between a resumed full board showing and its game over.</summary>
+    public const float ResumeOverSeconds = 1f;
+
+    /// <summary>The saved game, when there is one, comes in from below instead of a new board.</summary>
+    private bool Resume()
+    {
+        if (!SliderSave.HasSave) return false;
+        SliderBoard.ClearBoard(false);
+        if (!SliderSave.Load()) return false;
+        SliderData.NewBestShown = false;
+        SliderRowMaker.SetupResume();
+        ScoreBar?.Setup();
+        RefreshCounters();
+        var (minRow, maxRow) = SliderBoard.GetRowRange();
+        UpdateWarning(maxRow - minRow == SliderTurn.WarningHeight);
+        Preview?.Redraw();
+        PlayBestEffect(SliderData.MaxScore, _noop);
+        Scroller?.LoadMove(_resumed);
+        return true;
+    }
+
+    /// <summary>
+    /// The resumed board is in: a stack that already reaches the top ends the game a second later;
+    /// otherwise play goes on (and the tutorial takes its current step).
+    /// </summary>
+    private void OnResumed()
+    {
+        var (minRow, maxRow) = SliderBoard.GetRowRange();
+        if (maxRow - minRow > SliderTurn.WarningHeight)
+        {
+            SliderData.InputEnabled = false;
+            Tweens.DelayedCall(ResumeOverSeconds, _resumeOver).SetTarget(this).Recycle();
+        }
     }
 
     /// <summary>
@@ -274,6 +314,7 @@ public sealed partial class SliderGameWnd : WindowBase
     public void Replay()
     {
         CancelMotion();
+        SliderSave.Delete();
         SliderBoard.ClearBoard(true);
         Notify.PlaySound("木块爆炸-失败方块落下");
         UpdateWarning(false);

@@ -17,6 +17,10 @@ public sealed class SliderTurn
     public const int WarningHeight = 9;
     /// <summary>Rows keep rising while the stack is no higher than this.</summary>
     public const int LowStack = 3;
+    /// <summary>Bottom rows a continue clears.</summary>
+    public const int ContinueRows = 5;
+    /// <summary>Rows made with an aligned gap after a continue.</summary>
+    public const int ContinueAlignedRows = 25;
 
     private float _waitMs;
 
@@ -32,7 +36,7 @@ public sealed class SliderTurn
 
     /// <summary>The board came to rest with input on again (the tutorial's step hangs here).</summary>
     public event Action? RestReached;
-    /// <summary>A turn ended without ending the game: the board is to be saved.</summary>
+    /// <summary>A turn ended without ending the game; the board has just been saved.</summary>
     public event Action? SaveRequested;
     /// <summary>The stack reached the top: the game-over sequence takes over.</summary>
     public event Action? GameOverStarted;
@@ -138,7 +142,22 @@ public sealed class SliderTurn
             RowsOwed--;
             Notify.Send(MsgID.SliderAddLink);
         }
+        SliderSave.Save();
         SaveRequested?.Invoke();
+    }
+
+    /// <summary>
+    /// The continue, once the board is un-greyed and shaken: the five bottom rows take one hit each
+    /// (ice only loses a grade), the next rows get aligned gaps, and the cascade runs as after a move.
+    /// </summary>
+    public void Continue()
+    {
+        SliderData.InputEnabled = false;
+        SliderRowMaker.AlignedRows = ContinueAlignedRows;
+        Notify.PlaySound("木块爆炸-失败方块落下");
+        var (_, maxRow) = SliderBoard.GetRowRange();
+        for (int row = maxRow - ContinueRows; row < maxRow; row++) SliderBoard.ClearRow(row);
+        FallAndClear();
     }
 
     public void StartGameOver()

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core.Prefs;
+
+namespace Blockwood.Game.Games.Slide;
+
+/// <summary>
+/// The saved game: the codes of every block, the preview row included, in board order, as
+/// {"target":[...]} under "SLIDER_HIS", and the rows made so far under "SLIDER_HIS_LINK". Written at
+/// every turn end that does not end the game and flushed at once, so a killed process resumes at
+/// its last turn end. A save that cannot be a board is kept under a backup key and a new game starts.
+/// </summary>
+public static class SliderSave
+{
+    public const string BadKey = "SLIDER_HIS_BAD";
+    public const string BadLinkKey = "SLIDER_HIS_BAD_LINK";
+    public const string TargetField = "target";
+
+    private static readonly List<int> _codes = new(128);
+    private static readonly StringBuilder _text = new(1024);
+
+    /// <summary>Whether a saved game is waiting (a non-empty text; it may still be damaged).</summary>
+    public static bool HasSave => PlayerPrefsMgr.GetString(SliderData.HisKey).Length > 0;
+
+    /// <summary>The board as it is now, written through to the store.</summary>
+    public static void Save()
+    {
+        SliderBoard.CollectCodes(_codes);
+        PlayerPrefsMgr.SetString(SliderData.HisKey, Format(_codes));
+        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, SliderBoard.LinkCount);
+        // The cache would write it within a second; a process killed in that second would resume
+        // a turn behind, so the turn end goes to disk now.
+        PlayerPrefsMgr.Flush();
+    }
+
+    /// <summary>The text of a saved game: the same as the engine's serialiser makes of {target: codes}.</summary>
+    public static string Format(List<int> codes)
+    {
+        var sb = _text;
+        sb.Clear();
+        sb.Append("{\"").Append(TargetField).Append("\":[");
+        for (int i = 0; i < codes.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(codes[i].ToString(CultureInfo.InvariantCulture));
+        }
+        sb.Append("]}");
+        return sb.ToString();
+    }
+
+    public static void Delete()
+    {
+        PlayerPrefsMgr.SetString(SliderData.HisKey, "");
+        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, 0);
+    }
+
+    /// <summary>
+    /// Puts the saved board on the (empty) board, without views. Answers whether it held a block.
+    /// A damaged save is logged, kept under <see cref="BadKey"/> and deleted; the board stays empty.
+    /// </summary>
+    public static bool Load()
+    {
+        string text = PlayerPrefsMgr.GetString(SliderData.HisKey);
+        if (text.Length == 0) return false;
+        int link = PlayerPrefsMgr.GetInt(SliderData.HisLinkKey, 0);
+        string? fault = Check(text, link, _codes);
+        if (fault != null)
+        {
+            Log.Error($"saved slide game is damaged ({fault}); kept under {BadKey}, a new game starts");
+            PlayerPrefsMgr.SetString(BadKey, text);
+            PlayerPrefsMgr.SetInt(BadLinkKey, link);
+            Delete();
+            PlayerPrefsMgr.Flush();
+            return false;
+        }
+        if (_codes.Count == 0) return false;
+        SliderBoard.LinkCount = link;
+        SliderBoard.AddCodes(_codes);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the codes of a saved text into <paramref name="codes"/>. Answers null when they make a
+    /// board, else what is wrong: not JSON, no target list, a code that is no block, a row outside
+    /// the stored link count, two blocks sharing a cell.
+    /// </summary>
+    public static string? Check(string text, int link, List<int> codes)
+    {
+        codes.Clear();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            return "not JSON: " + e.Message;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty(TargetField, out var target)
+                || target.ValueKind != JsonValueKind.Array)
+                return "no target list";
+            foreach (var e in target.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int code))
+                    return $"target holds {e.GetRawText()}, not a block code";
+                codes.Add(code);
+            }
+        }
+        if (codes.Count > 0 && link <= 0) return $"link count {link} with {codes.Count} blocks";
+        var rows = new Dictionary<int, int>();
+        for (int i = 0; i < codes.Count; i++)
+        {
+            int code = codes[i];
+            if (!SliderBlock.IsValidCode(code)) return $"code {code} is no block";
+            int row = code / 10000;
+            if (row >= link) return $"code {code} lies in row {row}, past the {link} rows made";
+            int col = code / 1000 % 10, width = code / 100 % 10;
+            int span = ((1 << width) - 1) << col;
+            rows.TryGetValue(row, out int mask);
+            if ((mask & span) != 0) return $"code {code} overlaps another block of row {row}";
+            rows[row] = mask | span;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,126 @@
+using Blockwood.Engine.Storage;
+using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Games.Slide;
+using Blockwood.Tests.Slide;
+
+namespace Blockwood.Tests.SlideTools;
+
+public sealed class SliderSaveTests : IDisposable
+{
+    private readonly SlideFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private static List<int> Codes()
+    {
+        var codes = new List<int>();
+        SliderBoard.CollectCodes(codes);
+        return codes;
+    }
+
+    [Fact]
+    public void A_saved_board_loads_back_block_for_block_in_board_order_and_reaches_the_store_at_once()
+    {
+        BoardPicture.Load("""
+            [2]..I..
+            o.[==]L.
+            [=F]..[]
+            .o.[1].o
+            """, firstRow: 6);
+        var before = Codes();
+        SliderSave.Save();
+
+        string text = PlayerPrefsMgr.GetString(SliderData.HisKey);
+        Assert.Equal("{\"target\":[" + string.Join(",", before) + "]}", text);
+        Assert.Equal(text, System.Text.Json.JsonSerializer.Serialize(new { target = before }));
+        // No second of write-behind: the store itself holds the turn end.
+        Assert.Equal(0, PlayerPrefsMgr.DirtyCount);
+        Assert.Equal(text, _f.T.Host.Prefs.GetString(SliderData.HisKey, ""));
+        Assert.Equal(10, _f.T.Host.Prefs.GetInt(SliderData.HisLinkKey, 0));
+
+        SliderBoard.ClearBoard(false);
+        Assert.True(SliderSave.Load());
+        Assert.Equal(before, Codes());
+        Assert.Equal(10, SliderBoard.LinkCount);
+        Assert.Equal(BlockKind.ICE2, SliderBoard.GetBlock(5, 6)!.Kind);
+        Assert.Empty(_f.T.Errors);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"target\":[]}")]
+    public void An_empty_text_or_target_list_is_no_saved_game(string text)
+    {
+        PlayerPrefsMgr.SetString(SliderData.HisKey, text);
+        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, 5);
+        Assert.False(SliderSave.Load());
+        Assert.Equal(0, SliderBoard.Blocks.Count);
+        Assert.Empty(_f.T.Errors);
+        Assert.Equal("", PlayerPrefsMgr.GetString(SliderSave.BadKey));
+    }
+
+    public static TheoryData<string, string, int> Damaged => new()
+    {
+        { "not JSON", "{\"target\":[210,", 3 },
+        { "not JSON at all", "hello", 3 },
+        { "no target list", "{\"blocks\":[210]}", 3 },
+        { "target is no list", "{\"target\":210}", 3 },
+        { "a list, not a record", "[210]", 3 },
+        { "a code that is text", "{\"target\":[\"210\"]}", 3 },
+        { "a fraction", "{\"target\":[210.5]}", 3 },
+        { "too big for a code", "{\"target\":[99999999999]}", 3 },
+        { "a negative code", "{\"target\":[-210]}", 3 },
+        { "width 0", "{\"target\":[2010]}", 3 },
+        { "width 5", "{\"target\":[20510]}", 3 },
+        { "past the right edge", "{\"target\":[26310]}", 3 },
+        { "column 8", "{\"target\":[28110]}", 3 },
+        { "colour 5", "{\"target\":[20150]}", 3 },
+        { "unknown kind", "{\"target\":[20116]}", 3 },
+        { "two blocks over one cell", "{\"target\":[20210,21110]}", 3 },
+        { "the same block twice", "{\"target\":[20210,20210]}", 3 },
+        { "a row past the link count", "{\"target\":[30210]}", 3 },
+        { "blocks with no rows made", "{\"target\":[210]}", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_save_is_logged_kept_under_a_backup_key_and_no_board_is_loaded(string why, string text, int link)
+    {
+        PlayerPrefsMgr.SetString(SliderData.HisKey, text);
+        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, link);
+
+        Assert.False(SliderSave.Load(), why);
+
+        Assert.Equal(0, SliderBoard.Blocks.Count);
+        Assert.Single(_f.T.Errors, e => e.Contains("saved slide game is damaged"));
+        Assert.Equal(text, PlayerPrefsMgr.GetString(SliderSave.BadKey));
+        Assert.Equal(link, PlayerPrefsMgr.GetInt(SliderSave.BadLinkKey, -1));
+        // The damaged save is gone from the slot, so the next start does not trip on it again,
+        // and the backup is on disk already.
+        Assert.Equal("", PlayerPrefsMgr.GetString(SliderData.HisKey));
+        Assert.Equal(text, _f.T.Host.Prefs.GetString(SliderSave.BadKey, ""));
+    }
+
+    [Fact]
+    public void Delete_empties_the_slot()
+    {
+        BoardPicture.Load("o.......\n[]......");
+        SliderSave.Save();
+        SliderSave.Delete();
+        Assert.Equal("", PlayerPrefsMgr.GetString(SliderData.HisKey));
+        Assert.Equal(0, PlayerPrefsMgr.GetInt(SliderData.HisLinkKey, -1));
+        SliderBoard.ClearBoard(false);
+        Assert.False(SliderSave.Load());
+    }
+
+    [Fact]
+    public void Every_turn_end_that_does_not_end_the_game_is_saved_with_the_row_it_asked_for()
+    {
+        _f.Turn.StartNewGame();
+        _f.Turn.RunToRest();
+        Assert.Equal(SliderTurnStep.None, _f.Turn.Pending);
+        var rest = Codes();
+        Assert.Equal("{\"target\":[" + string.Join(",", rest) + "]}", PlayerPrefsMgr.GetString(SliderData.HisKey));
+        Assert.Equal(SliderBoard.LinkCount, PlayerPrefsMgr.GetInt(SliderData.HisLinkKey, 0));
+    }
+}
