@@ -287,7 +287,9 @@ public sealed partial class SliderGameWnd : WindowBase
         {
             SliderData.InputEnabled = false;
             Tweens.DelayedCall(ResumeOverSeconds, _resumeOver).SetTarget(this).Recycle();
+            return;
         }
+        ShowGuideStep();
     }
 
     /// <summary>

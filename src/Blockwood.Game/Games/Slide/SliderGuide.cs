@@ -128,8 +128,7 @@ public sealed class SliderGuide
     {
         if (!SliderData.GuidePending) return;
         StepsLeft = TotalSteps;
-        PlayerPrefsMgr.SetString(SliderData.HisKey, "");
-        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, 0);
+        SliderSave.Delete();
         PlayerPrefsMgr.SetString(SliderData.HisKey, BoardJson());
         PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, BoardLinks);
     }
