@@ -86,6 +86,7 @@ public sealed class SlideAutoplay : Component
             WaitForGame(root);
             return;
         }
+        if (AnswerAd(stage)) return;
         var top = TopWindow(root);
         if (top == null || top._WndName != GameWindow)
         {
@@ -181,6 +182,39 @@ public sealed class SlideAutoplay : Component
             AutoplayReport.WindowsAnswered++;
             wb.RequestClose();
         }
+    }
+
+    /// <summary>Seconds a full-screen house ad is watched before the bot closes it (a rewarded one has paid by then).</summary>
+    public const float AdWatchSeconds = 6f;
+    private static readonly string[] AdCards = ["InterstitialCard", "RewardedCard"];
+    private double _adSince = -1;
+
+    /// <summary>A full-screen house ad over everything: watched for a while, then closed. True while one shows.</summary>
+    private bool AnswerAd(UiStage stage)
+    {
+        UiElement? card = null;
+        if (stage.GetChild("AdLayer") is UiComponent layer)
+        {
+            for (int i = 0; i < layer.ChildCount && card == null; i++)
+            {
+                var c = layer.GetChildAt(i);
+                if (c.Visible && Array.IndexOf(AdCards, c.Name) >= 0) card = c;
+            }
+        }
+        if (card == null)
+        {
+            _adSince = -1;
+            return false;
+        }
+        if (_adSince < 0) _adSince = _now;
+        if (_now - _adSince < AdWatchSeconds || _now < _nextAnswer) return true;
+        _nextAnswer = _now + AnswerGapSeconds;
+        if ((card as UiComponent)?.FindDescendant("_CloseBtn") is { } close && close.VisibleOnStage)
+        {
+            Tap(stage.StageToWindow(close.LocalToGlobal(new Vector2(close.Width * 0.5f, close.Height * 0.5f))));
+            AutoplayReport.WindowsAnswered++;
+        }
+        return true;
     }
 
     /// <summary>The index-th answer button the window shows, or none.</summary>

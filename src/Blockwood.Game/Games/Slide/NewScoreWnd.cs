@@ -68,7 +68,13 @@ public sealed class NewScoreWnd : WindowBase
         return base.OnOpen();
     }
 
-    public override void RefreshTexts() => ScreenParts.Text(Content, _WndName, "_ScoreLab", "得分[大]");
+    public override void RefreshTexts()
+    {
+        var c = Content;
+        ScreenParts.Text(c, _WndName, "_ScoreLab", "得分[大]");
+        ScreenParts.Text(c, _WndName, "_Title", "新纪录！");
+        ScreenParts.Text(c, _WndName, "_OkBtn", "继续");
+    }
 
     // The button-flash look: a soft band of light crosses the trophy now and then.
     private void StartFlash(UiComponent c)
