@@ -44,7 +44,6 @@ public sealed class GameOverWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => _layout;
-    public override byte BannerMask() => 6;
     protected override bool ClosesOnBack => true;
 
     public ClooseStatus Status { get; set; } = ClooseStatus.Restart;

@@ -29,7 +29,6 @@ public sealed class NewScoreWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "NewScoreWnd";
-    public override byte BannerMask() => 6;
     protected override bool ClosesOnBack => true;
 
     /// <summary>Where the trophy was when the window opened: the record star starts there.</summary>

@@ -16,7 +16,6 @@ public sealed class OtherGameWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "OtherGameWnd";
-    public override byte BannerMask() => 6;
     protected override bool ClosesOnBack => true;
 
     /// <summary>Opens the window for one answer; the previous callback, if any, is forgotten.</summary>
