@@ -43,6 +43,7 @@ public sealed class SlideAutoplay : Component
     public const double UndoChance = 0.05;
     /// <summary>Seconds the bot looks at an interstitial before closing it.</summary>
     public const float AdLookSeconds = 1.5f;
+    public const float AdGiveUpSeconds = 12f;
 
     private readonly Action<PointerEvent> _inject;
     private readonly int _gamesWanted;
@@ -150,7 +151,8 @@ public sealed class SlideAutoplay : Component
         }
         var state = ad.GetController("state");
         bool counting = state != null && state.SelectedPage == "count";
-        if (counting || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
+        // A count-down that never ends must not hold the bot for good.
+        if ((counting && _now - _adSeenAt < AdGiveUpSeconds) || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
         _nextAnswer = _now + AnswerGapSeconds;
         var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
         if (button != null && button.VisibleOnStage) TapElement(stage, button);

@@ -34,7 +34,8 @@ public sealed class SlideAutoplayTests
         Assert.True(AutoplayReport.HintMoves > 0 && AutoplayReport.RandomMoves > 0);
         Assert.True(AutoplayReport.BestScore >= 20);
         Assert.Equal(0, AutoplayReport.Stalls);
-        Assert.Equal(1, AutoplayReport.GameOpens);
+        // Taking up the 1010 unlock offer leads to the menu, from which the bot opens the game again.
+        Assert.Equal(Blockwood.Game.Ui.UIRoot.WindowsOpened().Contains("MenuWnd") ? 2 : 1, AutoplayReport.GameOpens);
         Assert.Empty(f.T.Errors);
         Assert.Empty(f.T.Warnings);
     }

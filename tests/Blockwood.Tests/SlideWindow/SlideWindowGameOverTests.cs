@@ -1,5 +1,6 @@
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Tests.SlideGuide;
 
 namespace Blockwood.Tests.SlideWindow;
 
@@ -40,8 +41,10 @@ public sealed class SlideWindowGameOverTests : IDisposable
         Assert.False(SliderData.InputEnabled);
         Assert.Contains(_f.Sent.Of(MsgID.PlayClipSound), s => s.Text == "通用-失败");
 
-        // Until the result windows exist a new game starts after a short beat.
-        Assert.True(_f.RunUntil(() => _f.Sent.Count(MsgID.SliderReplay) == 1, SlideGameMgr.NextGameSeconds + 0.1));
+        // The game-over window shows; its button starts the next game.
+        Assert.True(_f.RunUntil(() => _f.Mgr.GameOverWindow?.IsInteractive() == true && _f.Mgr.GameOverWindow.IsShowing(), 3));
+        Assert.True(_f.T.TapButton(_f.Mgr.GameOverWindow!.Content!, "_OkBtn"));
+        Assert.True(_f.RunUntil(() => _f.Sent.Count(MsgID.SliderReplay) == 1, 1));
         Assert.True(_f.RunUntil(() => _f.Wnd.AtRest && SliderData.InputEnabled, 20));
         var (min, max) = SliderBoard.GetRowRange();
         Assert.InRange(max - min, 4, 9);

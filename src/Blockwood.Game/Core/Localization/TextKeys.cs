@@ -139,5 +139,9 @@ internal static class TextKeys
         "加载中…",
         // Slide game window
         "连击",
+        // Slide game result windows
+        "游戏结束",
+        "新纪录！",
+        "再玩一次",
     ];
 }

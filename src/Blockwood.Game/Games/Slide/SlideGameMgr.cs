@@ -2,7 +2,6 @@ using Blockwood.Game.Core;
 using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
-using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Game.Games.Slide;
 
@@ -13,16 +12,6 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public sealed partial class SlideGameMgr : GameCore, ITickable
 {
-    /// <summary>Beat between a lost game and the next one while the result windows are not there.</summary>
-    public const float NextGameSeconds = 1.2f;
-
-    private readonly Action _replay;
-
-    public SlideGameMgr()
-    {
-        _replay = () => Notify.Send(MsgID.SliderReplay);
-    }
-
     public SliderTurn Turn { get; } = new();
     /// <summary>The game window while the game is open; made anew at every open.</summary>
     public SliderGameWnd? Window { get; private set; }
@@ -39,7 +28,6 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
         RegisterHandler(MsgID.SliderScore, OnSliderScore);
         RegisterHandler(MsgID.SliderCombo, OnSliderCombo);
         RegisterHandler(MsgID.SliderFlyNewScore, OnSliderFlyNewScore);
-        RegisterHandler(MsgID.OpenSliderGameOver, OnOpenSliderGameOver);
         RegisterHandler(MsgID.SliderTouchEvent, OnSliderTouchEvent);
         RegisterSpecialHandlers();
         RegisterToolHandlers();
@@ -92,6 +80,7 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
         Turn.OnDrop();
         Window?.HideHint();
         Window?.PumpTurn();
+        Window?.OnGuideDrop();
         return null;
     }
 
@@ -129,13 +118,6 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
     private MessageResult? OnSliderFlyNewScore(Message msg)
     {
         if (msg is MsgVec2 v) Window?.ScoreBar?.FlyNewScore(v.vec);
-        return null;
-    }
-
-    /// <summary>Until the result windows exist, a lost game is followed by a new one after a short beat.</summary>
-    private MessageResult? OnOpenSliderGameOver(Message msg)
-    {
-        if (Window != null) Tweens.DelayedCall(NextGameSeconds, _replay).SetTarget(this).Recycle();
         return null;
     }
 

@@ -193,6 +193,7 @@ public sealed partial class SliderGameWnd : WindowBase
     {
         ScoreBar?.RefreshTexts();
         Combo?.RefreshTexts();
+        TopText?.RefreshTexts();
     }
 
     /// <summary>Every open (and every replay) starts a game.</summary>
@@ -226,6 +227,8 @@ public sealed partial class SliderGameWnd : WindowBase
     /// <summary>A touch on the board restarts the idle-hint timer and hides the tutorial hand.</summary>
     partial void TouchIdleReset();
     partial void TouchHideHand();
+    /// <summary>The turn came to rest: the ice explanation and the tutorial's next step.</summary>
+    partial void GuideTurnEnd();
 
     public void OnTouchEvent()
     {
@@ -284,7 +287,9 @@ public sealed partial class SliderGameWnd : WindowBase
         {
             SliderData.InputEnabled = false;
             Tweens.DelayedCall(ResumeOverSeconds, _resumeOver).SetTarget(this).Recycle();
+            return;
         }
+        ShowGuideStep();
     }
 
     /// <summary>
@@ -371,7 +376,11 @@ public sealed partial class SliderGameWnd : WindowBase
         PumpTurn();
     }
 
-    private void OnRest() => UpdateWarning(_turn.WarningShown);
+    private void OnRest()
+    {
+        UpdateWarning(_turn.WarningShown);
+        GuideTurnEnd();
+    }
 
     private void UpdateWarning(bool show)
     {

@@ -118,7 +118,8 @@ public static class SliderSave
             int code = codes[i];
             if (!SliderBlock.IsValidCode(code)) return $"code {code} is no block";
             int row = code / 10000;
-            if (row >= link) return $"code {code} lies in row {row}, past the {link} rows made";
+            // The tutorial's prepared board holds rows it reveals later by raising the link count.
+            if (row >= link && !SliderData.GuidePending) return $"code {code} lies in row {row}, past the {link} rows made";
             int col = code / 1000 % 10, width = code / 100 % 10;
             int span = ((1 << width) - 1) << col;
             rows.TryGetValue(row, out int mask);
