@@ -53,14 +53,4 @@ public sealed partial class SlideGameMgr
         _noMoveWnd.Open(callback);
         return null;
     }
-
-    /// <summary>Whether any manager answers the message.</summary>
-    public static bool Handled(MsgID id)
-    {
-        var center = MessageCenter.Instance;
-        if (center == null) return false;
-        for (int i = 0; i < center.HandlerCount; i++)
-            if (center.HandlerAt(i).TryGetHandler((ushort)id, out _)) return true;
-        return false;
-    }
 }

@@ -118,9 +118,8 @@ public sealed partial class SliderGameWnd
     private void OnNoMoveClosed(bool ok)
     {
         int score = SliderData.Score;
-        // The record window hands over to the game-over window when it closes; while no manager
-        // shows it, the game-over window comes at once.
-        if (score >= RecordScore && score >= SliderData.MaxScore && SlideGameMgr.Handled(MsgID.OpenSliderNewScore))
+        // The record window hands over to the game-over window when it closes.
+        if (score >= RecordScore && score >= SliderData.MaxScore)
             Notify.SendBoolCallback(MsgID.OpenSliderNewScore, _newScoreDone);
         else OpenOver();
     }
