@@ -9,7 +9,8 @@ namespace Blockwood.Bench;
 /// <summary>
 /// A colour blast with 20 rockets in the slide game window, headless: the offer is accepted at
 /// once, the rockets fly their curves, strike and go back to their pool, and the turn runs on.
-/// Once warm a frame of it allocates nothing.
+/// Once warm the offer, the flight and the strike allocate nothing; what an operation allocates
+/// comes from the ordinary turn end after the blast (the saved game).
 /// </summary>
 [MemoryDiagnoser]
 public class SlideBlastBench

@@ -9,8 +9,9 @@ namespace Blockwood.Bench;
 
 /// <summary>
 /// Ten seconds of the slide game window in play, headless: the bot drags blocks through the touch
-/// path, turns run with their animations, rows rise, games end and start again. Once warm a frame
-/// allocates nothing: blocks, views, ghosts, effects and texts all come from their pools.
+/// path, turns run with their animations, rows rise, games end and start again. Blocks, views,
+/// ghosts, effects and texts come from their pools; what a frame still allocates on average comes
+/// from the saved game written at every turn end and the windows and house ads of a game's end.
 /// </summary>
 [MemoryDiagnoser]
 public class SlideWindowBench
