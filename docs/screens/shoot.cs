@@ -1,15 +1,21 @@
 #:project ../../src/Blockwood.Desktop/Blockwood.Desktop.csproj
-// Screenshots of the common screens in a real 450 × 800 window, as the game shows them:
+// Screenshots in a real 450 × 800 window, as the game shows them:
 //   xvfb-run -a dotnet run docs/screens/shoot.cs -- [--lang CODE] [--out DIR] [Name ...]
-// Each window opens through its own message on a freshly booted game (fresh data folder, seed 1)
-// and is captured once its intro has finished. Without names, every screen is taken.
+// Each screen is taken on a freshly booted game (fresh data folder, seed 1). The common windows
+// open through their own message and are captured once their intro has finished; the in-game
+// screens open the slide game past the tutorial, put a pictured board in place and play a move
+// through the real drag, captured at the moment named. Without names, every screen is taken.
 using System.Numerics;
 using Blockwood.Desktop.Raylib;
 using Blockwood.Engine;
+using Blockwood.Engine.Backends;
 using Blockwood.Game;
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
 
 string root = FindRoot();
 string lang = "en";
@@ -52,11 +58,41 @@ var screens = new Dictionary<string, Action>
     ["Guide"] = () => Guide.ShowTap(new Vector2(360, 700), null, 1, 2),
 };
 
-foreach (var name in names.Count > 0 ? names : screens.Keys.ToList())
+// In-game screens: each plays its own scene and captures one or more pictures.
+var scenes = new Dictionary<string, Action<Shooter>>
 {
+    ["slide-split"] = InGame.Split,
+    ["slide-lightning"] = InGame.Lightning,
+    ["GameOverWnd"] = s => InGame.GameOver(s, "GameOverWnd", 860, 2140),
+    ["GameOverWndB"] = s => InGame.GameOver(s, "GameOverWndB", 2460, 2460),
+    ["SliderContinueWnd"] = InGame.Continue,
+    ["slide-game"] = InGame.Playing,
+};
+
+var known = screens.Keys.Concat(scenes.Keys).ToList();
+int failed = 0;
+foreach (var name in names.Count > 0 ? names : known)
+{
+    if (scenes.TryGetValue(name, out var scene))
+    {
+        string sceneData = Path.Combine(Path.GetTempPath(), "blockwood-shoot-" + Guid.NewGuid().ToString("N"));
+        using (var backend = new RaylibBackend(450, 800))
+        using (var host = new GameHost(backend, new HostOptions { DataDir = sceneData, AssetsRoot = Path.Combine(root, "assets"), Seed = 1, Language = lang }))
+        {
+            var shooter = new Shooter(host, backend, outDir);
+            try { scene(shooter); }
+            catch (SceneFailed e)
+            {
+                Console.Error.WriteLine($"{name}: {e.Message}");
+                failed++;
+            }
+        }
+        Directory.Delete(sceneData, recursive: true);
+        continue;
+    }
     if (!screens.TryGetValue(name, out var open))
     {
-        Console.Error.WriteLine($"no screen named {name}; known: {string.Join(", ", screens.Keys)}");
+        Console.Error.WriteLine($"no screen named {name}; known: {string.Join(", ", known)}");
         return 2;
     }
     string data = Path.Combine(Path.GetTempPath(), "blockwood-shoot-" + Guid.NewGuid().ToString("N"));
@@ -77,11 +113,314 @@ foreach (var name in names.Count > 0 ? names : screens.Keys.ToList())
     }
     Directory.Delete(data, recursive: true);
 }
-return 0;
+return failed > 0 ? 1 : 0;
 
 static string FindRoot()
 {
     for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
         if (File.Exists(Path.Combine(dir.FullName, "Blockwood.sln"))) return dir.FullName;
     throw new InvalidOperationException("run it from inside the repository");
+}
+
+/// <summary>A scene that did not reach the moment it was to capture.</summary>
+sealed class SceneFailed(string message) : Exception(message);
+
+/// <summary>One booted game in the real window: the slide game, time in engine seconds, touches, captures.</summary>
+sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
+{
+    public GameHost Host => host;
+    public SlideGameMgr Mgr => MainScript.iinst?._Root?.Controller?.Find<SlideGameMgr>() ?? throw new SceneFailed("no slide manager");
+    public SliderGameWnd Wnd => Mgr.Window ?? throw new SceneFailed("the game window is not open");
+    public bool Resting => Mgr.Window is { AtRest: true } && SliderData.InputEnabled;
+    /// <summary>Full-screen house ads are closed as soon as their close button shows.</summary>
+    public bool DismissAds { get; set; }
+
+    /// <summary>The engine clock follows real time here: waits are in engine seconds, not frames.</summary>
+    public void RunFor(double seconds)
+    {
+        double end = host.Clock.TimeSinceStart + seconds;
+        while (host.Clock.TimeSinceStart < end) Step();
+    }
+
+    private void Step()
+    {
+        host.RunFrame();
+        if (DismissAds) CloseHouseAd();
+    }
+
+    private void CloseHouseAd()
+    {
+        var stage = UIRoot.Stage;
+        if (stage?.GetChild("AdLayer") is not UiComponent layer || !layer.Visible) return;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            if (layer.GetChildAt(i) is not UiComponent c || !c.Visible) continue;
+            // The house ads' own layer and card names.
+            if (c.Name is not ("InterstitialCard" or "RewardedCard")) continue;
+            if (c.FindDescendant("_CloseBtn") is { VisibleOnStage: true } close) Tap(close);
+            return;
+        }
+    }
+
+    public void WaitFor(string what, Func<bool> done, double seconds)
+    {
+        double end = host.Clock.TimeSinceStart + seconds;
+        while (!done())
+        {
+            if (host.Clock.TimeSinceStart > end) throw new SceneFailed($"{what}: not within {seconds} s");
+            Step();
+        }
+    }
+
+    public void Shoot(string name)
+    {
+        Directory.CreateDirectory(outDir);
+        string shot = Path.Combine(outDir, name + ".png");
+        host.RunFrame(shot);
+        Console.WriteLine($"{name}: {shot}");
+    }
+
+    /// <summary>
+    /// Boots to the slide game past the tutorial, with a best that lets every special kind appear,
+    /// and waits for the first rows to come to rest.
+    /// </summary>
+    public void OpenGame(int best = 1500)
+    {
+        GameBoot.Start(host);
+        host.RunFrame();
+        // The start-up flow (splash, loading) stops here: the game opens at once.
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+        Notify.Send(MsgID.InitMgrCtrl);
+        PlayerPrefsMgr.SetInt(SliderData.GuideKey, 1);
+        SliderData.MaxScore = best;
+        Notify.Send(MsgID.OpenSliderBlock);
+        WaitFor("the first game came to rest", () => Resting, 20);
+        RunFor(0.3);
+    }
+
+    /// <summary>Replaces the board at rest with a pictured one (see <see cref="Picture"/>), its views in place.</summary>
+    public void PutBoard(string picture)
+    {
+        SliderBoard.ClearBoard(false);
+        Picture.Load(picture);
+        SliderScroller.RefreshViews();
+        Wnd.Scroller!.Snap();
+        Wnd.Preview!.Redraw();
+        SliderData.InputEnabled = true;
+        // A touch right after the last one would fall under the touch guard.
+        RunFor(0.4);
+    }
+
+    public SliderBlock Block(int col, int row) =>
+        SliderBoard.GetBlock(col, row) ?? throw new SceneFailed($"no block starts at {col}, {row}");
+
+    /// <summary>A drag of the block to a column as a finger makes it: touch, moves a frame apart, release.</summary>
+    public void Drag(SliderBlock b, int toCol)
+    {
+        var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
+        var from = stage.StageToWindow(b.Center());
+        var to = stage.StageToWindow(b.Center() + new Vector2((toCol - b.Col) * SliderData.CellSize, 0));
+        const int samples = 6;
+        backend.Input.Inject(new PointerEvent(PointerPhase.Down, from.X, from.Y));
+        host.RunFrame();
+        for (int i = 1; i <= samples; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)samples);
+            backend.Input.Inject(new PointerEvent(PointerPhase.Move, p.X, p.Y));
+            host.RunFrame();
+        }
+        backend.Input.Inject(new PointerEvent(PointerPhase.Up, to.X, to.Y));
+        host.RunFrame();
+    }
+
+    public void Tap(UiElement e)
+    {
+        var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
+        var at = stage.StageToWindow(e.LocalToGlobal(new Vector2(e.Width * 0.5f, e.Height * 0.5f)));
+        backend.Input.Inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
+        backend.Input.Inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+        host.RunFrame();
+    }
+}
+
+/// <summary>
+/// Boards as text, one line per row from the top, 8 cells a line; the last line is the preview row.
+/// "." is an empty cell; a single cell is a width-1 block: "o" or a digit (its colour), or a kind
+/// letter ("I" ice that needs two hits, "i" ice with one left, "F" split, "L" lightning). A run "[",
+/// then "=", digits or kind letters, then "]" is one wider block: "[]" is 2 wide, "[==]" 4 wide,
+/// "[3]" 3 wide in colour 3.
+/// </summary>
+static class Picture
+{
+    public static void Load(string picture)
+    {
+        var lines = picture.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
+        for (int row = 0; row < lines.Count; row++)
+        {
+            string line = lines[row];
+            if (line.Length != SliderData.Columns) throw new SceneFailed($"a row has 8 cells: \"{line}\"");
+            for (int c = 0; c < line.Length; c++)
+            {
+                if (line[c] == '.') continue;
+                int end = c, color = 0;
+                var kind = BlockKind.NORMAL;
+                if (line[c] == '[')
+                {
+                    end = line.IndexOf(']', c);
+                    if (end < 0 || end - c + 1 > 4) throw new SceneFailed($"bad block at {c}: \"{line}\"");
+                    for (int k = c + 1; k < end; k++) Cell(line[k], ref color, ref kind);
+                }
+                else if (line[c] != 'o') Cell(line[c], ref color, ref kind);
+                var b = SliderBlock.Create(c, row, end - c + 1, color);
+                b.Kind = kind;
+                if (!SliderBoard.AddBlock(b.Key, b)) throw new SceneFailed($"two blocks at {b.Key}");
+                c = end;
+            }
+        }
+        SliderBoard.LinkCount = lines.Count;
+    }
+
+    private static void Cell(char ch, ref int color, ref BlockKind kind)
+    {
+        switch (ch)
+        {
+            case '=': break;
+            case >= '0' and <= '4': color = ch - '0'; break;
+            case 'I': kind = BlockKind.ICE2; break;
+            case 'i': kind = BlockKind.ICE1; break;
+            case 'F': kind = BlockKind.FENLIE; break;
+            case 'L': kind = BlockKind.LIGHT; break;
+            default: throw new SceneFailed($"unknown cell '{ch}'");
+        }
+    }
+}
+
+/// <summary>The in-game scenes: a pictured board, a real move, the captures at the named moments.</summary>
+static class InGame
+{
+    // The single "1" of the top row slides to column 7 and drops into the gap of the split row;
+    // the split block cuts the four-wide blocks above and below it.
+    private const string SplitBoard = """
+        [33].1..
+        2F41[=].
+        [22]3.[]
+        1[].[4]2
+        []3.[11]
+        """;
+
+    // The "3" of the top row drops into the gap of the lightning row; colour 1 is the commonest
+    // left on the board, so five rockets fly at the blocks of colour 1 above the bottom row.
+    private const string LightBoard = """
+        1.[1]3..
+        2[1]L4o.
+        o1.[1]12
+        1[1].[1]
+        []1.[=]1
+        """;
+
+    // The "1" of the top row fills the second row; once it clears, the "3" above drops through
+    // into the gap of the third row, which clears next: a combo, with ice, split and lightning
+    // blocks lower down.
+    private const string PlayBoard = """
+        ...3.1..
+        [22]40.3
+        [1].[=]2
+        [1]IF.L2
+        2[3]i.[]
+        L.[44]1F
+        [2].[33]
+        []1F.[3]
+        """;
+
+    // Ten rows stacked in column 0; the second block of the top row slides away and drops to the
+    // bottom: no row fills and the stack stays ten rows high, so the game is over.
+    private static readonly string FullBoard =
+        "oo......\n" + string.Concat(Enumerable.Repeat("o.......\n", 9)) + "[]......";
+
+    public static void Split(Shooter s)
+    {
+        s.OpenGame();
+        s.PutBoard(SplitBoard);
+        s.Drag(s.Block(5, 0), 7);
+        s.WaitFor("the split pass launched its projectiles", () => SliderSplit.CutsInFlight > 0, 3);
+        var target = s.Block(0, 0);
+        // Half-way through the 1.5 s flight.
+        s.RunFor(0.75);
+        s.Shoot("slide-split");
+        s.WaitFor("the cut landed", () => target.InPool || !ReferenceEquals(SliderBoard.GetBlock(0, 0), target), 3);
+        s.RunFor(0.08);
+        s.Shoot("slide-split-cut");
+    }
+
+    public static void Lightning(Shooter s)
+    {
+        s.OpenGame();
+        s.PutBoard(LightBoard);
+        s.Drag(s.Block(5, 0), 7);
+        s.WaitFor("the blast offer opened", () => s.Mgr.ExplodeWnd?.IsShowing() == true, 4);
+        var wnd = s.Mgr.ExplodeWnd!;
+        s.WaitFor("the offer's intro ended", () => wnd.IsInteractive(), 3);
+        s.RunFor(0.6);
+        s.Shoot("slide-lightning");
+        var free = wnd.Content!.FindDescendant("_Free") ?? throw new SceneFailed("the offer has no \"_Free\"");
+        s.Tap(free);
+        s.WaitFor("the rockets left", () => SliderLight.RocketsInFlight > 0, 3);
+        // The rockets take 1.8 s on their paths.
+        s.RunFor(0.7);
+        s.Shoot("slide-rockets");
+    }
+
+    /// <summary>A real game over (the continue already spent) with the given score and best.</summary>
+    public static void GameOver(Shooter s, string name, int score, int best)
+    {
+        s.OpenGame();
+        s.PutBoard(FullBoard);
+        SliderData.Score = score;
+        SliderData.MaxScore = best;
+        s.Wnd.ScoreBar?.Refresh();
+        // Today's rating question was asked already: it does not cover the record window.
+        PlayerPrefsMgr.SetInt(GameOverWnd.GoodKey(), 1);
+        SliderData.ContinuesLeft = 0;
+        s.Drag(s.Block(1, 0), 5);
+        if (name == GameOverWnd.Record)
+        {
+            // A new best: the record window comes first and hands over when it closes.
+            s.WaitFor("NewScoreWnd opened", () => s.Mgr.NewScoreWindow?.IsShowing() == true, 8);
+            var record = s.Mgr.NewScoreWindow!;
+            s.WaitFor("NewScoreWnd's intro ended", () => record.IsInteractive(), 3);
+            s.RunFor(1);
+            // The interstitial that may follow is closed at once: the record window is the picture.
+            s.DismissAds = true;
+            record.RequestClose();
+        }
+        GameOverWnd? Shown() => name == GameOverWnd.Record ? s.Mgr.GameOverWindowB : s.Mgr.GameOverWindow;
+        s.WaitFor($"{name} opened", () => Shown()?.IsShowing() == true, 8);
+        // The score counts up 0.9 s after the open, for 0.5 s.
+        s.RunFor(1.9);
+        s.Shoot(name);
+    }
+
+    public static void Continue(Shooter s)
+    {
+        s.OpenGame();
+        s.PutBoard(FullBoard);
+        s.Drag(s.Block(1, 0), 5);
+        s.WaitFor("the continue offer opened", () => s.Mgr.ContinueWnd?.IsShowing() == true, 8);
+        // The bar runs down from a second after the open: about half of it left.
+        s.RunFor(6);
+        s.Shoot("SliderContinueWnd");
+    }
+
+    public static void Playing(Shooter s)
+    {
+        s.OpenGame();
+        s.PutBoard(PlayBoard);
+        SliderData.Score = 1180;
+        s.Wnd.ScoreBar?.Refresh();
+        s.Drag(s.Block(5, 0), 6);
+        s.WaitFor("the combo label showed", () => s.Wnd.Combo?.Shown == true, 6);
+        // The second row's break has settled; the label stays 3.5 s.
+        s.RunFor(1.2);
+        s.Shoot("slide-game");
+    }
 }
