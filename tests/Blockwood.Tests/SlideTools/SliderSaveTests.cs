@@ -102,6 +102,20 @@ public sealed class SliderSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_second_damaged_save_takes_the_backup_key_and_the_first_one_goes_to_the_log()
+    {
+        const string first = "{\"target\":[12345]", second = "not a save";
+        PlayerPrefsMgr.SetString(SliderData.HisKey, first);
+        PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, 2);
+        Assert.False(SliderSave.Load());
+        PlayerPrefsMgr.SetString(SliderData.HisKey, second);
+        Assert.False(SliderSave.Load());
+
+        Assert.Equal(second, PlayerPrefsMgr.GetString(SliderSave.BadKey));
+        Assert.Single(_f.T.Warnings, w => w.Contains(first) && w.Contains("link count 2"));
+    }
+
+    [Fact]
     public void Delete_empties_the_slot()
     {
         BoardPicture.Load("o.......\n[]......");

@@ -105,6 +105,7 @@ public sealed class GameOverWnd : WindowBase
         ScreenParts.Text(c, _WndName, "_ScoreLab", "得分[大]");
         ScreenParts.Text(c, _WndName, "_Title", _layout == Record ? "新纪录！" : "游戏结束");
         if (c?.FindDescendant("_OkBtn") is { } ok) ok._MText = "再玩一次";
+        if ((c?.FindDescendant("_Chengjiu") as UiComponent)?.GetChild("label") is { } label) label._MText = "成就";
     }
 
     private void CountUp()

@@ -29,7 +29,6 @@ public sealed class NoMoveWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "NoMoveWnd";
-    public override byte BannerMask() => 6;
 
     /// <summary>Opens the notice; the callback runs once it has closed.</summary>
     public void Open(Action<bool>? callback)

@@ -48,7 +48,6 @@ public sealed class SliderContinueWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "SliderContinueWnd";
-    public override byte BannerMask() => 6;
 
     /// <summary>The player took the continue.</summary>
     public bool Chosen { get; private set; }

@@ -69,6 +69,10 @@ public static class SliderSave
         if (fault != null)
         {
             Log.Error($"saved slide game is damaged ({fault}); kept under {BadKey}, a new game starts");
+            // Only one backup is kept: the one it replaces goes to the log rather than vanish.
+            string older = PlayerPrefsMgr.GetString(BadKey);
+            if (older.Length > 0 && older != text)
+                Log.Warning($"an older damaged slide game under {BadKey} is replaced; it read (link count {PlayerPrefsMgr.GetInt(BadLinkKey, 0)}): {older}");
             PlayerPrefsMgr.SetString(BadKey, text);
             PlayerPrefsMgr.SetInt(BadLinkKey, link);
             Delete();
