@@ -44,6 +44,10 @@ public sealed class SlideAutoplay : Component
     /// <summary>Seconds the bot looks at an interstitial before closing it.</summary>
     public const float AdLookSeconds = 1.5f;
     public const float AdGiveUpSeconds = 12f;
+    /// <summary>A window without answer buttons gets this long to close by itself before the bot closes it.</summary>
+    public const float SelfCloseSeconds = 4f;
+    /// <summary>Taps on one answer button, a second apart, before the next one is tried.</summary>
+    public const int TriesPerButton = 3;
 
     private readonly Action<PointerEvent> _inject;
     private readonly int _gamesWanted;
@@ -114,6 +118,8 @@ public sealed class SlideAutoplay : Component
             return;
         }
         _waitingSince = -1;
+        // Windows are reused: the next time one opens it is answered afresh.
+        _answering = null;
         var game = (SliderGameWnd)top;
         if (!game.AtRest)
         {
@@ -205,8 +211,9 @@ public sealed class SlideAutoplay : Component
 
     /// <summary>
     /// A window over the game: its answer buttons are tapped in turn, a second apart (a window still
-    /// playing its intro ignores touches), two tries each; one that is still there after every
-    /// button was tried is asked to close.
+    /// playing its intro or holding touches ignores them), three tries each; one that is still there after every
+    /// button was tried is asked to close, unless it may still be closing by itself (a notice
+    /// playing out).
     /// </summary>
     private void Answer(IWindow window, UiStage stage)
     {
@@ -215,13 +222,14 @@ public sealed class SlideAutoplay : Component
         if (!ReferenceEquals(window, _answering))
         {
             _answering = window;
+            _answeringSince = _now;
             _answerTries = 0;
         }
         var content = window.Content;
         if (content == null) return;
         if (_answerTries == 0)
             _order = _host!.Random.Range(0f, 1f) < TakeOfferChance ? TakeButtons : AnswerButtons;
-        var pick = AnswerButton(content, _answerTries / 2, _order);
+        var pick = AnswerButton(content, _answerTries / TriesPerButton, _order);
         _answerTries++;
         if (pick != null)
         {
@@ -230,7 +238,7 @@ public sealed class SlideAutoplay : Component
             AutoplayReport.WindowsAnswered++;
             return;
         }
-        if (window is WindowBase wb && !wb.IsClosing)
+        if (window is WindowBase wb && !wb.IsClosing && _now - _answeringSince >= SelfCloseSeconds)
         {
             Log.Info($"autoplay: {window._WndName} did not go away on its buttons; closing it");
             AutoplayReport.WindowsAnswered++;
@@ -250,6 +258,7 @@ public sealed class SlideAutoplay : Component
     }
 
     private IWindow? _answering;
+    private double _answeringSince;
     private int _answerTries;
 
     private void WatchStall()

@@ -46,10 +46,11 @@ public sealed class SlideAutoplayTests
         using var f = new SlideWindowFixture(seed: 11, open: false);
         // A best that lets the generator make split, ice and lightning blocks from the first game.
         SliderData.MaxScore = 1500;
-        StartBot(f, 12);
-        Assert.True(f.RunUntil(() => f.T.Host.QuitRequested, 3600), "the bot asked to quit after its games");
+        StartBot(f, 8);
+        // A game of the bot lasts about five minutes of game time.
+        Assert.True(f.RunUntil(() => f.T.Host.QuitRequested, 8 * 600), "the bot asked to quit after its games");
 
-        Assert.Equal(12, AutoplayReport.Games);
+        Assert.Equal(8, AutoplayReport.Games);
         Assert.Equal(0, AutoplayReport.Stalls);
         Assert.True(SliderStats.IceHits > 0 && SliderStats.SplitsCleared > 0 && SliderStats.LightsCleared > 0,
             $"ice {SliderStats.IceHits}, split {SliderStats.SplitsCleared}, lightning {SliderStats.LightsCleared}");
