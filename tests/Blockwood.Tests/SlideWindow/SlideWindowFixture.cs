@@ -23,13 +23,13 @@ public sealed class SlideWindowFixture : IDisposable
         MsgID.SliderAddLink, MsgID.Pause, MsgID.OpenPauseWnd, MsgID.OpenRecordWnd, MsgID.SliderTouchEvent,
     ];
 
-    public SlideWindowFixture(int seed = 1, bool open = true, bool secondTier = true, string? dataDir = null)
+    public SlideWindowFixture(int seed = 1, bool open = true, bool secondTier = true, string? dataDir = null, MsgID[]? recorded = null)
     {
         T = new TestHost(seed: seed, dataDir: dataDir);
         T.Frames(1);
         // These tests open the game themselves: the start-up flow (splash, loading) stops here.
         foreach (var w in Blockwood.Game.Ui.UIRoot.Instance!.Windows.ToList()) Blockwood.Game.Ui.UIRoot.Remove(w);
-        Sent = new SentMessages(Recorded);
+        Sent = new SentMessages(recorded ?? Recorded);
         if (secondTier) Notify.Send(MsgID.InitMgrCtrl);
         PlayerPrefsMgr.SetInt(SliderData.GuideKey, 1);
         if (!open) return;

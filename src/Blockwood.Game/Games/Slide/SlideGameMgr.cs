@@ -29,7 +29,7 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
         RegisterHandler(MsgID.SliderCombo, OnSliderCombo);
         RegisterHandler(MsgID.SliderFlyNewScore, OnSliderFlyNewScore);
         RegisterHandler(MsgID.SliderTouchEvent, OnSliderTouchEvent);
-        RegisterSpecialHandlers();
+        RegisterBlastHandlers();
         RegisterToolHandlers();
         RegisterResultHandlers();
         base.InitMgr();
@@ -37,7 +37,7 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
 
     // Each part of the game registers its own messages (special blocks, tools and the end of a
     // game, tutorial and result windows).
-    partial void RegisterSpecialHandlers();
+    partial void RegisterBlastHandlers();
     partial void RegisterToolHandlers();
     partial void RegisterResultHandlers();
 

@@ -2,7 +2,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Tests.Slide;
 
-namespace Blockwood.Tests.SlideSpecial;
+namespace Blockwood.Tests.SlideBlockKinds;
 
 public sealed class SliderSplitTests : IDisposable
 {
@@ -149,9 +149,9 @@ public sealed class SliderSplitTests : IDisposable
     {
         BoardPicture.Load(board);
         int score = SliderData.Score;
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.True(BoardPicture.Normalise(after) == SlideFixture.Board(), because + "\n" + SlideFixture.Board());
-        SpecialBoards.AssertSound();
+        KindBoards.AssertSound();
         // The cut rows still clear and score as an ordinary pass.
         Assert.Equal(score + SliderScore.PointsFor(1), SliderData.Score);
         Assert.Equal(1, _f.Sent.Count(MsgID.SliderCombo));
@@ -163,7 +163,7 @@ public sealed class SliderSplitTests : IDisposable
     {
         BoardPicture.Load(IceBoard);
         var ice = SliderBoard.GetBlock(0, 0)!;
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.False(ice.InPool);
         Assert.Equal((BlockKind.ICE2, 0, 3), (ice.Kind, ice.Col, ice.Width));
         Assert.Equal(0, SliderSplit.Cuts);
@@ -180,10 +180,10 @@ public sealed class SliderSplitTests : IDisposable
             [==][=].   | bottom row
             o.......   | preview
             """);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, SliderSplit.Cuts);
-        SpecialBoards.AssertSound();
-        var pieces = SpecialBoards.All().Where(b => b.Row == 0).OrderBy(b => b.Col).ToList();
+        KindBoards.AssertSound();
+        var pieces = KindBoards.All().Where(b => b.Row == 0).OrderBy(b => b.Col).ToList();
         Assert.Equal(2, pieces.Count);
         Assert.Equal(2, pieces[0].Col);
         Assert.Equal(4, pieces.Sum(p => p.Width));
@@ -207,7 +207,7 @@ public sealed class SliderSplitTests : IDisposable
         Assert.Equal(SliderTurnStep.Remove, _f.Turn.Pending);
         Assert.Equal(SliderFall.RowEffectSeconds, _f.Turn.Wait);
         _f.Turn.Next();
-        Assert.DoesNotContain(f, SpecialBoards.All().Where(b => b.Row == 1));
-        Assert.Equal("oo.....o", SpecialBoards.Rows(0, 0));
+        Assert.DoesNotContain(f, KindBoards.All().Where(b => b.Row == 1));
+        Assert.Equal("oo.....o", KindBoards.Rows(0, 0));
     }
 }

@@ -5,9 +5,9 @@ using Blockwood.Game.Games.Slide;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 
-namespace Blockwood.Tests.SlideSpecial;
+namespace Blockwood.Tests.SlideBlockKinds;
 
-public sealed class SlideSpecialWindowTests
+public sealed class BlockKindWindowTests
 {
     private const string SplitBoard = """
         ..[==]..
@@ -28,7 +28,7 @@ public sealed class SlideSpecialWindowTests
     [Fact]
     public void A_split_pass_flies_its_projectile_cuts_once_and_the_turn_comes_to_rest()
     {
-        using var rig = new SpecialWindowRig();
+        using var rig = new KindWindowRig();
         rig.StartPass(SplitBoard);
         Assert.True(rig.RunUntil(() => SliderSplit.Cutting, 2), "the cut began");
         var target = SliderBoard.GetBlock(2, 0)!;
@@ -46,14 +46,14 @@ public sealed class SlideSpecialWindowTests
 
         Assert.True(rig.RunUntil(() => rig.Resting, 20), "the turn came to rest with input on");
         Assert.Equal(1, SliderSplit.Cuts);
-        SpecialBoards.AssertSound();
-        Assert.All(SpecialBoards.All(), b => Assert.NotNull(b.View));
+        KindBoards.AssertSound();
+        Assert.All(KindBoards.All(), b => Assert.NotNull(b.View));
     }
 
     [Fact]
     public void A_free_blast_flies_its_rockets_and_the_turn_comes_to_rest_without_points()
     {
-        using var rig = new SpecialWindowRig();
+        using var rig = new KindWindowRig();
         rig.StartPass(LightBoard);
         Assert.True(rig.RunUntil(() => rig.Mgr.ExplodeWnd?.IsShowing() == true, 2), "the offer opened");
         var wnd = rig.Mgr.ExplodeWnd!;
@@ -77,13 +77,13 @@ public sealed class SlideSpecialWindowTests
         Assert.True(rig.RunUntil(() => rig.Resting, 20), "the turn came to rest with input on");
         Assert.False(wnd.IsShowing());
         Assert.Empty(rig.Sent.Of(MsgID.ShowInterstitial));
-        SpecialBoards.AssertSound();
+        KindBoards.AssertSound();
     }
 
     [Fact]
     public void Without_ads_a_failed_video_leaves_the_offer_open_and_closing_it_declines_once()
     {
-        using var rig = new SpecialWindowRig("""{ "ads": { "fillRate": 0.0 } }""");
+        using var rig = new KindWindowRig("""{ "ads": { "fillRate": 0.0 } }""");
         PlayerPrefsMgr.SetInt(SliderData.FreeLightKey, 1);
         int answers = 0;
         rig.StartPass(LightBoard);
@@ -109,7 +109,7 @@ public sealed class SlideSpecialWindowTests
     [Fact]
     public void The_back_key_declines_the_offer_and_the_free_use_stays_spent()
     {
-        using var rig = new SpecialWindowRig();
+        using var rig = new KindWindowRig();
         bool? answer = null;
         int calls = 0;
         Notify.SendBoolCallback(MsgID.OpenSliderLightWnd, a => { answer = a; calls++; });
@@ -131,5 +131,5 @@ public sealed class SlideSpecialWindowTests
 
 internal static class RigTurn
 {
-    public static SliderTurn Turn(this SpecialWindowRig rig) => rig.Mgr.Turn;
+    public static SliderTurn Turn(this KindWindowRig rig) => rig.Mgr.Turn;
 }

@@ -2,7 +2,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Tests.Slide;
 
-namespace Blockwood.Tests.SlideSpecial;
+namespace Blockwood.Tests.SlideBlockKinds;
 
 public sealed class SliderLightTests : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class SliderLightTests : IDisposable
     {
         var answers = new OfferAnswerer(_f.Mgr, false);
         BoardPicture.Load(Board);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, answers.Offers);
         Assert.Equal(SliderScore.PointsFor(1), SliderData.Score);
         Assert.Equal([1L], _f.Sent.ValuesOf(MsgID.SliderCombo));
@@ -35,7 +35,7 @@ public sealed class SliderLightTests : IDisposable
     {
         var answers = new OfferAnswerer(_f.Mgr, true);
         BoardPicture.Load(Board);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, answers.Offers);
         Assert.Equal(1, SliderLight.ChosenColor);
         Assert.Equal(0, SliderData.Score);
@@ -58,7 +58,7 @@ public sealed class SliderLightTests : IDisposable
             1[=1].[]
             1.......
             """);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(SliderScore.PointsFor(1), SliderData.Score);
         Assert.Single(_f.Sent.Of(MsgID.SliderCombo));
         Assert.Equal("....o...\n........\no[==].[]\no.......", SlideFixture.Board());
@@ -75,10 +75,10 @@ public sealed class SliderLightTests : IDisposable
             [==]o.[]
             1.......
             """);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, answers.Offers);
         Assert.Equal(SliderScore.PointsFor(2), SliderData.Score);
-        Assert.DoesNotContain(SpecialBoards.All(), b => b.Kind == BlockKind.LIGHT);
+        Assert.DoesNotContain(KindBoards.All(), b => b.Kind == BlockKind.LIGHT);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class SliderLightTests : IDisposable
     public void Without_a_UI_the_offer_is_declined_so_the_turn_never_hangs()
     {
         BoardPicture.Load(Board);
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, SliderLight.Offers);
         Assert.Equal(SliderScore.PointsFor(1), SliderData.Score);
     }
@@ -135,7 +135,7 @@ public sealed class SliderLightTests : IDisposable
             2.......
             """);
         var ice = SliderBoard.GetBlock(0, 0)!;
-        SpecialBoards.RunPass(_f.Turn);
+        KindBoards.RunPass(_f.Turn);
         Assert.Equal(1, SliderLight.ChosenColor);
         Assert.False(ice.InPool);
         Assert.Equal(BlockKind.ICE1, ice.Kind);

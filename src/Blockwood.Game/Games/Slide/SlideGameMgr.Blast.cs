@@ -12,7 +12,7 @@ public sealed partial class SlideGameMgr
     /// <summary>The colour-blast offer, once it has been opened.</summary>
     public ExplodeBlockWnd? ExplodeWnd => _explodeWnd;
 
-    partial void RegisterSpecialHandlers()
+    partial void RegisterBlastHandlers()
     {
         RegisterHandler(MsgID.OpenSliderLightWnd, OnOpenSliderLightWnd);
         _onTurnResumed ??= OnTurnResumed;

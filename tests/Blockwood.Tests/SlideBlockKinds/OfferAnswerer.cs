@@ -1,7 +1,7 @@
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
 
-namespace Blockwood.Tests.SlideSpecial;
+namespace Blockwood.Tests.SlideBlockKinds;
 
 /// <summary>
 /// Stands in for the blast offer window in model tests: the manager's own handler is taken off,

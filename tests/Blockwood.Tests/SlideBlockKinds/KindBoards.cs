@@ -1,10 +1,10 @@
 using Blockwood.Game.Games.Slide;
 using Blockwood.Tests.Slide;
 
-namespace Blockwood.Tests.SlideSpecial;
+namespace Blockwood.Tests.SlideBlockKinds;
 
 /// <summary>Running one clearing pass of a pictured board, and checking the board stays sound.</summary>
-public static class SpecialBoards
+public static class KindBoards
 {
     /// <summary>Gravity and one clearing pass, special blocks included; stops before the next cascade step.</summary>
     public static void RunPass(SliderTurn turn)
