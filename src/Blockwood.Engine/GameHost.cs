@@ -20,22 +20,24 @@ public sealed class GameHost : IDisposable
 
     public GameHost(IBackend backend, HostOptions options)
     {
-        if (Current != null && !Current._disposed)
-            throw new InvalidOperationException("a game host is already running in this process");
+        Session = new Session(this);
+        Session.MakeCurrent();
         Backend = backend;
         Options = options;
         Logger = new Logger(Path.Combine(options.DataDir, "logs"), options.ConsoleLogLevel);
-        Log.Current = Logger;
+        Session.Set(Logger);
         Clock = new EngineClock(backend.FixedStep, options.StartUtc);
         Random = new EngineRandom(options.Seed ?? Environment.TickCount) { ForcedSeed = options.Seed };
         Resources = new ResourceLoader(options.AssetsRoot);
         Scene = new SceneGraph();
-        Current = this;
         _focused = backend.Window.Focused;
     }
 
-    /// <summary>The running host; game code reaches the engine through it.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host of the current session; game code reaches the engine through it.</summary>
+    public static GameHost? Current => Session.CurrentOrNull?.Host;
+
+    /// <summary>This boot's per-run state; current on this thread while the host runs a frame.</summary>
+    public Session Session { get; }
 
     public IBackend Backend { get; }
     public HostOptions Options { get; }
@@ -83,6 +85,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame: input, clock, focus, updates, audio, drawing.</summary>
     public void RunFrame(string? capturePath = null)
     {
+        Session.MakeCurrent();
         var window = Backend.Window;
         window.PollEvents();
         Backend.Input.Poll();
@@ -168,13 +171,13 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        Session.MakeCurrent();
         Guard(() => Scene.Broadcast(c => c.OnApplicationQuit()));
         Guard(() => ShuttingDown?.Invoke());
         _prefs?.Dispose();
         Backend.Audio.Close();
         _disposed = true;
         Logger.Dispose();
-        if (ReferenceEquals(Log.Current, Logger)) Log.Current = null;
-        if (ReferenceEquals(Current, this)) Current = null;
+        Session.Leave();
     }
 }

@@ -3,11 +3,10 @@ namespace Blockwood.Engine.Diagnostics;
 /// <summary>Static entry to the running host's log; before a host exists lines go to the console only.</summary>
 public static class Log
 {
-    private static Logger? _fallback;
+    // Shared by every thread without a host: it only writes to the console.
+    private static readonly Logger Fallback = new(null);
 
-    internal static Logger? Current { get; set; }
-
-    private static Logger Target => Current ?? (_fallback ??= new Logger(null));
+    private static Logger Target => Session.CurrentOrNull?.Peek<Logger>() ?? Fallback;
 
     public static void Error(string message) => Target.Write(LogLevel.Error, message);
     public static void Warning(string message) => Target.Write(LogLevel.Warning, message);
