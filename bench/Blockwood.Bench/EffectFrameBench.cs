@@ -35,7 +35,6 @@ public class EffectFrameBench
             Seed = 1,
             ConsoleLogLevel = LogLevel.Error,
         });
-        ToolkitStatics.Reset();
         var stage = UiStage.Attach(_host);
         var layer = stage.AddChild(new UiComponent());
 

@@ -9,7 +9,7 @@ public static class ToolkitBenchScreen
 {
     public static UiStage Build(IGraphics graphics, out int elements, out int texts)
     {
-        Blockwood.Toolkit.ToolkitStatics.Reset();
+        if (Blockwood.Engine.Session.CurrentOrNull?.Host == null) new Blockwood.Engine.Session().MakeCurrent();
         var stage = new UiStage(graphics, new ResourceLoader(AppContext.BaseDirectory));
         int e = 0, t = 0;
         var root = stage.AddChild(new UiComponent { Name = "screen" });

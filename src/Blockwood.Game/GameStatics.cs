@@ -22,10 +22,8 @@ public static class GameStatics
         MainScript.ResetStatics();
         GameCore.ResetStatics();
         GameSettings.ResetStatics();
-        Blockwood.Engine.Platform.UrlOpener.ResetStatics();
         Core.Tables.TableCache.ResetStatics();
         Core.Localization.Lang.ResetStatics();
-        Blockwood.Toolkit.ToolkitStatics.Reset();
         Ui.UIRoot.ResetStatics();
         Ui.ShowMode.ResetStatics();
         Ui.UiUtils.ResetStatics();

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Numerics;
 using Blockwood.Engine.Backends;
 using Blockwood.Toolkit.Animation;
@@ -51,14 +52,19 @@ public class UiElement
         set
         {
             if (value == _renderLayer) return;
-            if (_renderLayer == 0) LayeredCount++;
-            else if (value == 0) LayeredCount--;
+            if (_renderLayer == 0) Session.Current.Get<LayerCount>().Value++;
+            else if (value == 0) Session.Current.Get<LayerCount>().Value--;
             _renderLayer = value;
         }
     }
 
     /// <summary>How many live elements sit on a layer other than 0; while none do, a frame is one pass.</summary>
-    internal static int LayeredCount;
+    internal static int LayeredCount => Session.Current.Peek<LayerCount>()?.Value ?? 0;
+
+    internal sealed class LayerCount
+    {
+        public int Value;
+    }
 
     public float X { get => _x; set => _x = value; }
     public float Y { get => _y; set => _y = value; }

@@ -45,11 +45,11 @@ public sealed class UiStage : UiComponent, IFrameRenderer
         Opaque = false;
         SetSize(DesignWidth, DesignHeight);
         Resize((int)DesignWidth, (int)DesignHeight);
-        Current = this;
+        Session.Current.Set(this);
     }
 
     /// <summary>The stage elements and tweens use for fonts, packages and measuring.</summary>
-    public static UiStage? Current { get; private set; }
+    public static UiStage? Current => Session.Current.Peek<UiStage>();
 
     public IGraphics Graphics { get; }
     public ResourceLoader Resources { get; }
@@ -273,11 +273,5 @@ public sealed class UiStage : UiComponent, IFrameRenderer
             if (ev.PropagationStopped) break;
         }
         _chain.Clear();
-    }
-
-    internal static void ResetStatics()
-    {
-        Current = null;
-        LayeredCount = 0;
     }
 }

@@ -11,8 +11,6 @@ public sealed class ParticleWorld
 {
     public const string Folder = "Effects/";
 
-    private static ParticleWorld? _current;
-
     private readonly Dictionary<string, ParticleTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Stack<ParticleSystem>> _pools = new(StringComparer.Ordinal);
     private readonly List<ParticleSystem> _running = new(64);
@@ -28,9 +26,14 @@ public sealed class ParticleWorld
     {
         get
         {
-            var host = GameHost.Current;
-            if (_current == null || !ReferenceEquals(_current.Host, host)) _current = new ParticleWorld(host);
-            return _current;
+            var session = Session.Current;
+            var world = session.Peek<ParticleWorld>();
+            if (world == null)
+            {
+                world = new ParticleWorld(session.Host);
+                session.Set(world);
+            }
+            return world;
         }
     }
 

@@ -12,9 +12,16 @@ namespace Blockwood.Engine.Platform;
 public static class UrlOpener
 {
     /// <summary>Replaces the launch (tests record instead of opening a browser); null restores it.</summary>
-    public static Action<string>? Launcher { get; set; }
+    public static Action<string>? Launcher
+    {
+        get => Session.Current.Peek<LauncherSlot>()?.Launch;
+        set => Session.Current.Get<LauncherSlot>().Launch = value;
+    }
 
-    public static void ResetStatics() => Launcher = null;
+    private sealed class LauncherSlot
+    {
+        public Action<string>? Launch;
+    }
 
     public static bool IsAllowed(string? url, out Uri? uri) => IsAllowed(url, web: true, mail: true, out uri);
 

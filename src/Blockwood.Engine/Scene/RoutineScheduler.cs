@@ -10,9 +10,9 @@ public sealed class RoutineScheduler : Component
 {
     private readonly List<Stack<IEnumerator>> _running = new();
 
-    public static RoutineScheduler? Instance { get; private set; }
+    public static RoutineScheduler? Instance => Session.Current.Peek<RoutineScheduler>();
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => Session.Current.Set(this);
 
     public void Run(IEnumerator routine)
     {

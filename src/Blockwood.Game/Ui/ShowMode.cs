@@ -51,7 +51,6 @@ public static class ShowMode
     /// </summary>
     public static UiComponent Start(GameHost host, string package, string component)
     {
-        ToolkitStatics.Reset();
         var stage = UiStage.Attach(host);
         stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
         stage.Packages.AddPackage("UI/" + WindowBase.IconsPackage);

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Numerics;
 
 namespace Blockwood.Toolkit.Animation;
@@ -8,10 +9,19 @@ namespace Blockwood.Toolkit.Animation;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<UiTween> Active = new(64);
-    private static readonly List<UiTransition> Playing = new(16);
-    private static readonly Stack<UiTween> Free = new(64);
-    private static uint _shakeSeed = 0x2545F491u;
+    // The running tweens of this session; a new boot starts with none.
+    private sealed class State
+    {
+        public readonly List<UiTween> Active = new(64);
+        public readonly List<UiTransition> Playing = new(16);
+        public readonly Stack<UiTween> Free = new(64);
+        public uint ShakeSeed = 0x2545F491u;
+    }
+
+    private static State S => Session.Current.Get<State>();
+    private static List<UiTween> Active => S.Active;
+    private static List<UiTransition> Playing => S.Playing;
+    private static Stack<UiTween> Free => S.Free;
 
     public static int ActiveCount
     {
@@ -58,8 +68,9 @@ public static class Tweens
     public static UiTween Shake(UiElement e, float amplitude, float duration)
     {
         var t = Add(TweenProperty.Shake, e, false, default, new Vector2(amplitude, 0), duration);
-        _shakeSeed = _shakeSeed * 747796405u + 2891336453u;
-        t.ShakeSeed = _shakeSeed;
+        var state = S;
+        state.ShakeSeed = state.ShakeSeed * 747796405u + 2891336453u;
+        t.ShakeSeed = state.ShakeSeed;
         return t;
     }
 
@@ -105,38 +116,34 @@ public static class Tweens
     public static void Advance(float dt)
     {
         if (dt < 0) dt = 0;
+        var state = S;
+        var active = state.Active;
+        var playing = state.Playing;
+        var free = state.Free;
         // Tweens started by a callback during this step begin on the next one.
-        int n = Active.Count;
-        for (int i = 0; i < n && i < Active.Count; i++) Active[i].Step(dt);
+        int n = active.Count;
+        for (int i = 0; i < n && i < active.Count; i++) active[i].Step(dt);
         int w = 0;
-        for (int i = 0; i < Active.Count; i++)
+        for (int i = 0; i < active.Count; i++)
         {
-            var t = Active[i];
-            if (t.IsActive) Active[w++] = t;
+            var t = active[i];
+            if (t.IsActive) active[w++] = t;
             else if (t.Recyclable)
             {
                 t.ResetForReuse();
-                Free.Push(t);
+                free.Push(t);
             }
         }
-        if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
+        if (w < active.Count) active.RemoveRange(w, active.Count - w);
 
-        int m = Playing.Count;
-        for (int i = 0; i < m && i < Playing.Count; i++) Playing[i].Advance(dt);
+        int m = playing.Count;
+        for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt);
         w = 0;
-        for (int i = 0; i < Playing.Count; i++)
+        for (int i = 0; i < playing.Count; i++)
         {
-            var t = Playing[i];
-            if (t.IsPlaying) Playing[w++] = t;
+            var t = playing[i];
+            if (t.IsPlaying) playing[w++] = t;
         }
-        if (w < Playing.Count) Playing.RemoveRange(w, Playing.Count - w);
-    }
-
-    internal static void Reset()
-    {
-        Active.Clear();
-        Playing.Clear();
-        Free.Clear();
-        _shakeSeed = 0x2545F491u;
+        if (w < playing.Count) playing.RemoveRange(w, playing.Count - w);
     }
 }

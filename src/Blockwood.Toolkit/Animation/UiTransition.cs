@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Numerics;
 using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
@@ -24,7 +25,16 @@ public sealed class UiTransition
     }
 
     /// <summary>Raised when a sound step is reached; the toolkit itself plays nothing.</summary>
-    public static event Action<string>? SoundRequested;
+    public static event Action<string>? SoundRequested
+    {
+        add => Session.Current.Get<SoundHook>().Requested += value;
+        remove => Session.Current.Get<SoundHook>().Requested -= value;
+    }
+
+    private sealed class SoundHook
+    {
+        public Action<string>? Requested;
+    }
 
     public string Name { get; }
     public UiComponent Owner { get; }
@@ -134,7 +144,7 @@ public sealed class UiTransition
             if (s.Property == TransitionProperty.Sound)
             {
                 s.Done = true;
-                if (s.Label.Length > 0) SoundRequested?.Invoke(s.Label);
+                if (s.Label.Length > 0) Session.Current.Peek<SoundHook>()?.Requested?.Invoke(s.Label);
                 continue;
             }
             float p = s.Duration <= 0 ? 1f : (float)Math.Clamp((_time - s.At) / s.Duration, 0, 1);
@@ -235,5 +245,4 @@ public sealed class UiTransition
             (byte)(a.A + (b.A - a.A) * p));
     }
 
-    internal static void ResetStatics() => SoundRequested = null;
 }

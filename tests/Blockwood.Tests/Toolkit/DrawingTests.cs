@@ -17,7 +17,8 @@ public class DrawingTests
 
     private static (UiStage Stage, RecordingGraphics G) Stage()
     {
-        ToolkitStatics.Reset();
+        // A session of its own: no host, and nothing left over from an earlier test on this thread.
+        new Blockwood.Engine.Session().MakeCurrent();
         var g = new RecordingGraphics();
         return (new UiStage(g, new ResourceLoader(Path.GetTempPath())), g);
     }
@@ -97,6 +98,5 @@ public class DrawingTests
         Assert.InRange(effect.Color.R, 120, 160);
         tween.Complete();
         Assert.Equal(new Rgba(255, 0, 0), effect.Color);
-        ToolkitStatics.Reset();
     }
 }

@@ -14,7 +14,6 @@ public sealed class ToolkitFixture : IDisposable
 {
     public ToolkitFixture(int windowWidth = 720, int windowHeight = 1280)
     {
-        ToolkitStatics.Reset();
         Test = new TestHost(boot: false);
         Test.Backend.Window.Width = windowWidth;
         Test.Backend.Window.Height = windowHeight;
@@ -76,6 +75,5 @@ public sealed class ToolkitFixture : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ToolkitStatics.Reset();
     }
 }
