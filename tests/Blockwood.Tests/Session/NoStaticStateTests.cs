@@ -46,6 +46,7 @@ public class NoStaticStateTests
 
     // Arrays of constants are common lookup tables; growable collections are caches or state.
     private static bool IsMutableCollection(Type t) =>
-        !t.IsArray && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t)
-        && t.GetMethod("Add") != null || t == typeof(System.Text.StringBuilder);
+        t == typeof(System.Text.StringBuilder)
+        || !t.IsArray && t != typeof(string) && typeof(IEnumerable).IsAssignableFrom(t)
+           && (t.GetMethod("Add") != null || t.GetMethod("Push") != null || t.GetMethod("Enqueue") != null);
 }
