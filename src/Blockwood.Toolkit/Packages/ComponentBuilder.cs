@@ -19,9 +19,13 @@ internal static class ComponentBuilder
         public required string Package;
         public required string Where;
         public required int Depth;
+        /// <summary>JSON path of the object being read ("children[3].children[0]"; "" at the root).</summary>
+        public string Path = "";
+        /// <summary>Where a problem is: the component's address and the JSON path.</summary>
+        public string Here => Path.Length == 0 ? Where : Where + ": " + Path;
         /// <summary>Components being built, innermost last; bindings look for their controller here.</summary>
         public readonly List<UiComponent> Owners = new();
-        public readonly List<(UiElement Target, JsonElement Data)> Bindings = new();
+        public readonly List<(UiElement Target, JsonElement Data, string Path)> Bindings = new();
     }
 
     public static UiComponent Build(UiPackages packages, string package, string component, JsonElement root, int depth)
@@ -34,6 +38,7 @@ internal static class ComponentBuilder
         }
         var scope = new Scope { Packages = packages, Package = package, Where = url, Depth = depth };
         var comp = NewOfKind(Str(root, "kind", "component"), scope);
+        PackageSchema.Check(root, PackageSchema.RootOf(KindOf(comp)), url, "");
         comp.Name = component;
         comp.SourceUrl = url;
         Fill(comp, root, scope, isRoot: true);
@@ -49,10 +54,19 @@ internal static class ComponentBuilder
             case "progress": return new UiProgressBar();
             case "list": return new UiList();
             default:
-                Log.Error($"{scope.Where}: unknown component kind \"{kind}\"; using a plain component");
+                Log.Error($"{scope.Here}: unknown component kind \"{kind}\"; using a plain component");
                 return new UiComponent();
         }
     }
+
+    /// <summary>The kind name of a built component, which picks its schema.</summary>
+    private static string KindOf(UiComponent comp) => comp switch
+    {
+        UiButton => "button",
+        UiProgressBar => "progress",
+        UiList => "list",
+        _ => "component",
+    };
 
     /// <summary>Reads the component part of an object: size, controllers, children, bindings, transitions, kind settings.</summary>
     private static void Fill(UiComponent comp, JsonElement o, Scope scope, bool isRoot)
@@ -77,7 +91,7 @@ internal static class ComponentBuilder
                     foreach (var p in pa.EnumerateArray()) pages.Add(p.ValueKind == JsonValueKind.String ? p.GetString()! : p.GetRawText());
                 if (name.Length == 0 || pages.Count == 0)
                 {
-                    Log.Error($"{scope.Where}: a controller needs a name and pages");
+                    Log.Error($"{scope.Here}: a controller needs a name and pages");
                     continue;
                 }
                 comp.AddController(new PageController(name, pages.ToArray()));
@@ -85,16 +99,26 @@ internal static class ComponentBuilder
         }
         if (o.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
         {
+            string path = scope.Path;
+            int index = 0;
             foreach (var c in children.EnumerateArray())
             {
+                scope.Path = PackageSchema.Join(path, $"children[{index++}]");
                 var child = BuildChild(c, scope);
+                scope.Path = path;
                 if (child != null) comp.AddChild(child);
             }
         }
         ApplyKind(comp, o, scope);
 
         // Bindings of this level, now that its controllers and children exist.
-        for (int i = firstBinding; i < scope.Bindings.Count; i++) Bind(scope.Bindings[i].Target, scope.Bindings[i].Data, scope);
+        string here = scope.Path;
+        for (int i = firstBinding; i < scope.Bindings.Count; i++)
+        {
+            scope.Path = scope.Bindings[i].Path;
+            Bind(scope.Bindings[i].Target, scope.Bindings[i].Data, scope);
+        }
+        scope.Path = here;
         scope.Bindings.RemoveRange(firstBinding, scope.Bindings.Count - firstBinding);
 
         if (o.TryGetProperty("controllers", out ctrls) && ctrls.ValueKind == JsonValueKind.Array)
@@ -104,12 +128,21 @@ internal static class ComponentBuilder
                 var ctrl = comp.GetController(Str(c, "name", ""));
                 if (ctrl == null || !c.TryGetProperty("selected", out var sel)) continue;
                 int index = sel.ValueKind == JsonValueKind.Number ? sel.GetInt32() : ctrl.IndexOf(sel.GetString() ?? "");
-                if (index < 0 || index >= ctrl.PageCount) Log.Error($"{scope.Where}: controller \"{ctrl.Name}\" starts on a page it does not have");
+                if (index < 0 || index >= ctrl.PageCount) Log.Error($"{scope.Here}: controller \"{ctrl.Name}\" starts on a page it does not have");
                 else ctrl.Init(index);
             }
         }
         if (o.TryGetProperty("transitions", out var trans) && trans.ValueKind == JsonValueKind.Array)
-            foreach (var t in trans.EnumerateArray()) ReadTransition(comp, t, scope);
+        {
+            string path = scope.Path;
+            int index = 0;
+            foreach (var t in trans.EnumerateArray())
+            {
+                scope.Path = PackageSchema.Join(path, $"transitions[{index++}]");
+                ReadTransition(comp, t, scope);
+            }
+            scope.Path = path;
+        }
         if (comp is UiButton b) b.InitLook();
         scope.Owners.RemoveAt(scope.Owners.Count - 1);
     }
@@ -166,7 +199,7 @@ internal static class ComponentBuilder
     {
         if (o.ValueKind != JsonValueKind.Object)
         {
-            Log.Error($"{scope.Where}: a child is not a JSON object; skipped");
+            Log.Error($"{scope.Here}: a child is not a JSON object; skipped");
             return null;
         }
         string type = Str(o, "type", "");
@@ -184,9 +217,13 @@ internal static class ComponentBuilder
                 e = ReadComponentChild(o, type, scope);
                 break;
             default:
-                Log.Error($"{scope.Where}: child \"{Str(o, "name", "")}\" has unknown type \"{type}\"; skipped");
+                Log.Error($"{scope.Here}: unknown type \"{type}\" of child \"{Str(o, "name", "")}\"; skipped");
                 return null;
         }
+        // Graphs, images, texts and loaders (a loader is a component inside) have their own schema; the
+        // other types are checked as the kind of component they built.
+        string schema = e is UiComponent uc && type is not (PackageSchema.Loader) ? PackageSchema.ChildOf(KindOf(uc)) : type;
+        PackageSchema.Check(o, schema, scope.Where, scope.Path);
         e.Name = Str(o, "name", e.Name);
         if (TryVec(o, "size", scope, out var size) && e is not UiComponent) e.SetSize(size.X, size.Y);
         else if (e is UiComponent && TryVec(o, "size", scope, out size)) e.SetSize(size.X, size.Y);
@@ -202,7 +239,10 @@ internal static class ComponentBuilder
         ReadCommonFlags(e, o, scope);
         if (e is UiGraph graph && o.TryGetProperty("effect", out var fx)) HostEffect(graph, o, fx, scope);
         if (o.TryGetProperty("bind", out var binds) && binds.ValueKind == JsonValueKind.Array)
-            foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b));
+        {
+            int index = 0;
+            foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b, PackageSchema.Join(scope.Path, $"bind[{index++}]")));
+        }
         return e;
     }
 
@@ -263,7 +303,7 @@ internal static class ComponentBuilder
                 var ctrl = comp.GetController(kv.Name);
                 if (ctrl == null)
                 {
-                    Log.Error($"{scope.Where}: instance \"{Str(o, "name", "")}\" sets controller \"{kv.Name}\" that its component does not have");
+                    Log.Error($"{scope.Here}: instance \"{Str(o, "name", "")}\" sets controller \"{kv.Name}\" that its component does not have");
                     continue;
                 }
                 ctrl.SetPage(kv.Value.ValueKind == JsonValueKind.String ? kv.Value.GetString()! : kv.Value.GetRawText());
@@ -318,7 +358,7 @@ internal static class ComponentBuilder
     {
         if (fx.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(fx.GetString()))
         {
-            Log.Error($"{scope.Where}: graph \"{g.Name}\" has an \"effect\" that is not a resource name; it stays empty");
+            Log.Error($"{scope.Here}: graph \"{g.Name}\" has an \"effect\" that is not a resource name; it stays empty");
             return;
         }
         var effect = Effects.UiParticles.Create(fx.GetString()!);
@@ -415,7 +455,7 @@ internal static class ComponentBuilder
         for (int i = scope.Owners.Count - 1; i >= 0 && ctrl == null; i--) ctrl = scope.Owners[i].GetController(ctrlName);
         if (ctrl == null)
         {
-            Log.Error($"{scope.Where}: \"{target.Name}\" binds to controller \"{ctrlName}\" that does not exist");
+            Log.Error($"{scope.Here}: \"{target.Name}\" binds to controller \"{ctrlName}\" that does not exist");
             return;
         }
         string kindName = Str(data, "kind", "visible");
@@ -431,7 +471,7 @@ internal static class ComponentBuilder
             case "text": kind = BindingKind.Text; break;
             case "icon": kind = BindingKind.Icon; break;
             default:
-                Log.Error($"{scope.Where}: \"{target.Name}\" has a binding of unknown kind \"{kindName}\"");
+                Log.Error($"{scope.Here}: \"{target.Name}\" has a binding of unknown kind \"{kindName}\"");
                 return;
         }
         var binding = new PageBinding(target, kind, ctrl.PageCount);
@@ -451,7 +491,7 @@ internal static class ComponentBuilder
                 {
                     case BindingKind.Color:
                         if (v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString(), out var c)) binding.SetColor(page, c);
-                        else Log.Error($"{scope.Where}: \"{target.Name}\" binding has a bad colour for page \"{kv.Name}\"");
+                        else Log.Error($"{scope.Here}: \"{target.Name}\" binding has a bad colour for page \"{kv.Name}\"");
                         break;
                     case BindingKind.Text:
                         binding.SetText(page, v.ValueKind == JsonValueKind.String ? v.GetString()! : v.GetRawText());
@@ -465,7 +505,7 @@ internal static class ComponentBuilder
                     default:
                         if (v.ValueKind == JsonValueKind.Number) binding.SetVector(page, new Vector2(v.GetSingle(), v.GetSingle()));
                         else if (TryVecValue(v, out var vec)) binding.SetVector(page, vec);
-                        else Log.Error($"{scope.Where}: \"{target.Name}\" binding has a bad value for page \"{kv.Name}\"");
+                        else Log.Error($"{scope.Here}: \"{target.Name}\" binding has a bad value for page \"{kv.Name}\"");
                         break;
                 }
             }
@@ -480,7 +520,7 @@ internal static class ComponentBuilder
     {
         int i = ctrl.IndexOf(page);
         if (i < 0 && int.TryParse(page, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n < ctrl.PageCount) i = n;
-        if (i < 0) Log.Error($"{scope.Where}: \"{target.Name}\" binds to page \"{page}\" that controller \"{ctrl.Name}\" does not have");
+        if (i < 0) Log.Error($"{scope.Here}: \"{target.Name}\" binds to page \"{page}\" that controller \"{ctrl.Name}\" does not have");
         return i;
     }
 
@@ -491,17 +531,21 @@ internal static class ComponentBuilder
         string name = Str(o, "name", "");
         if (name.Length == 0)
         {
-            Log.Error($"{scope.Where}: a transition has no name; skipped");
+            Log.Error($"{scope.Here}: a transition has no name; skipped");
             return;
         }
         var t = new UiTransition(name, comp) { Repeat = (int)Num(o, "repeat", 0, scope) };
         if (o.TryGetProperty("steps", out var steps) && steps.ValueKind == JsonValueKind.Array)
         {
+            string path = scope.Path;
+            int index = 0;
             foreach (var s in steps.EnumerateArray())
             {
+                scope.Path = PackageSchema.Join(path, $"steps[{index++}]");
                 var step = ReadStep(s, scope, name);
                 if (step != null) t.AddStep(step);
             }
+            scope.Path = path;
         }
         comp.AddTransition(t);
     }
@@ -525,11 +569,11 @@ internal static class ComponentBuilder
             case "sound": p = TransitionProperty.Sound; break;
             case "shake": p = TransitionProperty.Shake; break;
             default:
-                Log.Error($"{scope.Where}: transition \"{transition}\" has a step of unknown prop \"{prop}\"; skipped");
+                Log.Error($"{scope.Here}: transition \"{transition}\" has a step of unknown prop \"{prop}\"; skipped");
                 return null;
         }
         string easeName = Str(o, "ease", "linear");
-        if (!Easing.TryParse(easeName, out var ease)) Log.Error($"{scope.Where}: transition \"{transition}\" uses unknown ease \"{easeName}\"; linear instead");
+        if (!Easing.TryParse(easeName, out var ease)) Log.Error($"{scope.Here}: transition \"{transition}\" uses unknown ease \"{easeName}\"; linear instead");
         bool hasFrom = o.TryGetProperty("from", out var from);
         bool hasBy = o.TryGetProperty("by", out var by);
         o.TryGetProperty("to", out var to);
@@ -574,7 +618,7 @@ internal static class ComponentBuilder
             return single ? new Vector2(f, 0) : new Vector2(f, f);
         }
         if (TryVecValue(v, out var vec)) return vec;
-        if (v.ValueKind != JsonValueKind.Undefined) Log.Error($"{scope.Where}: transition step value {v.GetRawText()} is not a number or [x, y]");
+        if (v.ValueKind != JsonValueKind.Undefined) Log.Error($"{scope.Here}: transition step value {v.GetRawText()} is not a number or [x, y]");
         return Vector2.Zero;
     }
 
@@ -582,7 +626,7 @@ internal static class ComponentBuilder
 
     private static T Bad<T>(Scope scope, string what, T fallback)
     {
-        Log.Error($"{scope.Where}: unknown {what}");
+        Log.Error($"{scope.Here}: unknown {what}");
         return fallback;
     }
 
@@ -595,18 +639,16 @@ internal static class ComponentBuilder
     private static float Num(JsonElement o, string name, float fallback, Scope scope)
     {
         if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
-        Log.Error($"{scope.Where}: \"{name}\" should be a number, not {v.GetRawText()}");
-        return fallback;
+        // A value of the wrong type was reported by the schema check; the default stands.
+        return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : fallback;
     }
 
     private static bool TryVec(JsonElement o, string name, Scope scope, out Vector2 v)
     {
         v = default;
         if (o.ValueKind != JsonValueKind.Object || !o.TryGetProperty(name, out var e)) return false;
-        if (TryVecValue(e, out v)) return true;
-        Log.Error($"{scope.Where}: \"{name}\" should be [x, y], not {e.GetRawText()}");
-        return false;
+        // A value of the wrong type was reported by the schema check.
+        return TryVecValue(e, out v);
     }
 
     private static bool TryVecValue(JsonElement e, out Vector2 v)
@@ -629,7 +671,8 @@ internal static class ComponentBuilder
     private static Rgba ColorValue(JsonElement v, Rgba fallback, Scope scope)
     {
         if (v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString(), out var c)) return c;
-        if (v.ValueKind != JsonValueKind.Undefined) Log.Error($"{scope.Where}: {v.GetRawText()} is not a colour (#RRGGBB or #AARRGGBB)");
+        // Only a string can be a colour; any other type was reported by the schema check.
+        if (v.ValueKind == JsonValueKind.String) Log.Error($"{scope.Here}: {v.GetRawText()} is not a colour (#RRGGBB or #AARRGGBB)");
         return fallback;
     }
 }

@@ -46,6 +46,7 @@ public sealed class UiPackages
         try
         {
             using var doc = JsonDocument.Parse(text, JsonOptions);
+            PackageSchema.Check(doc.RootElement, PackageSchema.Manifest, Scheme + name, "package.json");
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("description", out var d) && d.ValueKind == JsonValueKind.String)
                 pkg.Description = d.GetString() ?? "";
