@@ -12,7 +12,6 @@ public sealed class ShippedPackages : IDisposable
 {
     public ShippedPackages()
     {
-        ToolkitStatics.Reset();
         Test = new TestHost(boot: false);
         Stage = new UiStage(Test.Backend.Graphics, new ResourceLoader(AssetsRoot));
         Test.Host.Scene.CreateObject("stage").AddComponent(new StageDriver(Test.Host, Stage));
@@ -60,6 +59,5 @@ public sealed class ShippedPackages : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ToolkitStatics.Reset();
     }
 }
