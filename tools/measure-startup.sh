@@ -6,14 +6,15 @@
 #   bash tools/measure-startup.sh [runs]        (default 7; builds Release first)
 #
 # Needs Xvfb when there is no display (it starts one for the whole measurement, so its own start-up
-# is not counted). The end point is the log line the splash writes on its first tick, which comes
-# right after the frame that drew it.
+# is not counted; -noreset keeps it from resetting when the game's display check, its only client,
+# leaves just before the window connects). The end point is the log line the splash writes on its
+# first tick, which comes right after the frame that drew it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
 
 if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" ]]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "$@"
+  exec xvfb-run -a -s "-noreset -screen 0 1280x1024x24" bash "$0" "$@"
 fi
 
 dotnet build src/Blockwood.Desktop -c Release -v q -nologo >/dev/null

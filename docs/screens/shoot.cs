@@ -1,6 +1,6 @@
 #:project ../../src/Blockwood.Desktop/Blockwood.Desktop.csproj
 // Screenshots in a real 450 × 800 window, as the game shows them:
-//   xvfb-run -a dotnet run docs/screens/shoot.cs -- [--lang CODE] [--out DIR] [Name ...]
+//   xvfb-run -a -s "-noreset -screen 0 1280x1024x24" dotnet run docs/screens/shoot.cs -- [--lang CODE] [--out DIR] [Name ...]
 // Each screen is taken on a freshly booted game (fresh data folder, seed 1). The common windows
 // open through their own message and are captured once their intro has finished; the in-game
 // screens open the slide game past the tutorial, put a pictured board in place and play a move

@@ -5,6 +5,7 @@ using Blockwood.Tests.Support;
 namespace Blockwood.Tests.Desktop;
 
 /// <summary>The real executable, started the way scripts start it.</summary>
+[Collection(DesktopProcessCollection.Name)]
 public sealed class ExecutableTests
 {
     [WindowFact]

@@ -38,7 +38,11 @@ public static class DesktopProcess
             if (!p.WaitForExit(timeout ?? DefaultTimeout))
             {
                 Kill(p);
-                throw new TimeoutException($"Blockwood {string.Join(' ', args)} did not finish in {(timeout ?? DefaultTimeout).TotalSeconds} s");
+                // What it printed before it hung says where it hung.
+                try { Task.WaitAll([stdout, stderr], TimeSpan.FromSeconds(5)); }
+                catch (AggregateException) { }
+                string said = $"--- stdout\n{Finished(stdout)}\n--- stderr\n{Finished(stderr)}";
+                throw new TimeoutException($"Blockwood {string.Join(' ', args)} did not finish in {(timeout ?? DefaultTimeout).TotalSeconds} s\n{said}");
             }
             p.WaitForExit();
             return new Result(p.ExitCode, stdout.Result, stderr.Result);
@@ -48,6 +52,8 @@ public static class DesktopProcess
             Kill(p);
         }
     }
+
+    private static string Finished(Task<string> output) => output.IsCompletedSuccessfully ? output.Result : "(not closed)";
 
     private static void Kill(Process p)
     {

@@ -40,7 +40,9 @@ public sealed class XvfbDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd: Xvfb picks a free display number and prints it once it accepts clients.
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
+        // -noreset: the game checks the display with a connection of its own just before the
+        // window connects; as the only client, its leaving would reset the server under the window.
+        foreach (string a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
         var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         var stderr = new System.Text.StringBuilder();
