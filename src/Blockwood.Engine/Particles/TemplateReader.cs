@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Text.Json;
 using Blockwood.Engine.Backends;
@@ -20,15 +21,15 @@ internal static class TemplateReader
         AllowTrailingCommas = true,
     };
 
-    private static readonly HashSet<string> TemplateKeys = ["base", "palette", "mirror", "duration", "loop", "emitters", "note"];
+    private static readonly FrozenSet<string> TemplateKeys = new[] { "base", "palette", "mirror", "duration", "loop", "emitters", "note" }.ToFrozenSet();
 
-    private static readonly HashSet<string> EmitterKeys =
-    [
+    private static readonly FrozenSet<string> EmitterKeys = new[]
+    {
         "name", "space", "max", "delay", "rate", "perDistance", "bursts", "area", "lifetime", "speed", "direction",
         "angle", "spread", "gravity", "drag", "size", "endSize", "sizeKeys", "aspect", "stretch", "rotation", "spin",
         "alignToVelocity", "shape", "corner", "points", "inner", "thickness", "colors", "gradient", "flip", "texture",
         "inheritVelocity", "trail", "note",
-    ];
+    }.ToFrozenSet();
 
     public static ParticleTemplate Read(string? json, string name, Func<string, string?>? loadBase)
     {
@@ -452,7 +453,7 @@ internal static class TemplateReader
 
     private static string Camel(string s) => s.Length == 0 ? s : char.ToLowerInvariant(s[0]) + s[1..];
 
-    private static void WarnUnknown(JsonElement o, HashSet<string> known, Where w)
+    private static void WarnUnknown(JsonElement o, FrozenSet<string> known, Where w)
     {
         foreach (var p in o.EnumerateObject())
             if (!known.Contains(p.Name)) Log.Warning($"{w}: unknown key \"{p.Name}\" ignored");

@@ -17,6 +17,9 @@ public class NoStaticStateTests
         "Blockwood.Engine.Session.t_current",
         "Blockwood.Engine.Session.s_slotCount",
         "Blockwood.Engine.Audio.AudioSystem.Systems",
+        // Font bytes for the process, behind a lock; shaped strings per thread (a pure function of the text).
+        "Blockwood.Toolkit.Text.Fonts.FontLibrary.FileCache",
+        "Blockwood.Toolkit.Text.Shaping.TextShaper._cache",
     };
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 
 namespace Blockwood.Toolkit.Text.Shaping;
@@ -13,7 +14,7 @@ internal static class ArabicJoining
 
     private readonly record struct Letter(Join Join, char Isolated, char Final, char Initial, char Medial);
 
-    private static readonly Dictionary<char, Letter> Letters = Build();
+    private static readonly FrozenDictionary<char, Letter> Letters = Build().ToFrozenDictionary();
 
     private static Dictionary<char, Letter> Build()
     {
