@@ -22,6 +22,13 @@ public sealed class UiTween
     private Action? _onComplete;
     private Action? _onStart;
     private Action<UiTween>? _onUpdate;
+    // A callback with its state: the caller passes a static lambda, so nothing is captured per call.
+    private object? _completeState;
+    private Delegate? _onCompleteWithState;
+    private Action<Delegate, object>? _invokeComplete;
+    private object? _updateState;
+    private Delegate? _onUpdateWithState;
+    private Action<Delegate, object, UiTween>? _invokeUpdate;
 
     internal UiTween() { }
 
@@ -42,9 +49,74 @@ public sealed class UiTween
     public UiTween SetEase(Ease ease) { Ease = ease; return this; }
     public UiTween SetDelay(float seconds) { Delay = MathF.Max(0, seconds); return this; }
     public UiTween SetTarget(object? target) { Target = target; return this; }
-    public UiTween OnComplete(Action? callback) { _onComplete = callback; return this; }
+    public UiTween OnComplete(Action? callback)
+    {
+        ClearCompleteState();
+        _onComplete = callback;
+        return this;
+    }
+
+    /// <summary>The completion as a static callback with its state: no delegate needs caching by the caller.</summary>
+    public UiTween OnComplete<TState>(TState state, Action<TState> callback) where TState : class
+    {
+        _onComplete = null;
+        _completeState = state;
+        _onCompleteWithState = callback;
+        _invokeComplete = StateCall<TState>.Complete;
+        return this;
+    }
+
     public UiTween OnStart(Action? callback) { _onStart = callback; return this; }
-    public UiTween OnUpdate(Action<UiTween>? callback) { _onUpdate = callback; return this; }
+
+    public UiTween OnUpdate(Action<UiTween>? callback)
+    {
+        ClearUpdateState();
+        _onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>The per-step callback as a static callback with its state.</summary>
+    public UiTween OnUpdate<TState>(TState state, Action<TState, UiTween> callback) where TState : class
+    {
+        _onUpdate = null;
+        _updateState = state;
+        _onUpdateWithState = callback;
+        _invokeUpdate = StateCall<TState>.Update;
+        return this;
+    }
+
+    private void ClearCompleteState()
+    {
+        _completeState = null;
+        _onCompleteWithState = null;
+        _invokeComplete = null;
+    }
+
+    private void ClearUpdateState()
+    {
+        _updateState = null;
+        _onUpdateWithState = null;
+        _invokeUpdate = null;
+    }
+
+    // One invoker per state type, made once: it turns the stored delegate and state back into their types.
+    private static class StateCall<TState> where TState : class
+    {
+        public static readonly Action<Delegate, object> Complete = static (d, s) => ((Action<TState>)d)((TState)s);
+        public static readonly Action<Delegate, object, UiTween> Update = static (d, s, t) => ((Action<TState, UiTween>)d)((TState)s, t);
+    }
+
+    private void InvokeUpdate()
+    {
+        _onUpdate?.Invoke(this);
+        if (_invokeUpdate != null) _invokeUpdate(_onUpdateWithState!, _updateState!, this);
+    }
+
+    private void InvokeComplete()
+    {
+        _onComplete?.Invoke();
+        if (_invokeComplete != null) _invokeComplete(_onCompleteWithState!, _completeState!);
+    }
 
     /// <summary>Goes back to the toolkit for reuse once finished or killed; the caller keeps no reference to it.</summary>
     public UiTween Recycle() { Recyclable = true; return this; }
@@ -64,6 +136,8 @@ public sealed class UiTween
         ColorFrom = ColorTo = default;
         _onComplete = _onStart = null;
         _onUpdate = null;
+        ClearCompleteState();
+        ClearUpdateState();
         Duration = Delay = 0;
         Ease = Ease.Linear;
         Target = null;
@@ -117,7 +191,7 @@ public sealed class UiTween
             return false;
         }
         Apply(Easing.Evaluate(Ease, (float)(t / Duration)));
-        _onUpdate?.Invoke(this);
+        InvokeUpdate();
         return IsActive;
     }
 
@@ -135,8 +209,8 @@ public sealed class UiTween
         IsActive = false;
         IsCompleted = true;
         Apply(1f);
-        _onUpdate?.Invoke(this);
-        _onComplete?.Invoke();
+        InvokeUpdate();
+        InvokeComplete();
     }
 
     private void Apply(float p)
