@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockwood.Engine.Backends;
 
 namespace Blockwood.Toolkit.Animation;
@@ -19,16 +20,13 @@ public sealed class UiTween
     internal uint ShakeSeed;
     internal Rgba ColorFrom;
     internal Rgba ColorTo;
-    private Action? _onComplete;
+    // An Action / Action<UiTween>, or a callback of the state's type: the caller passes a static
+    // lambda and its state, so nothing is captured per call. Both callbacks share the one state,
+    // which keeps the tween (made often) no bigger than before.
+    private Delegate? _onComplete;
+    private Delegate? _onUpdate;
+    private object? _state;
     private Action? _onStart;
-    private Action<UiTween>? _onUpdate;
-    // A callback with its state: the caller passes a static lambda, so nothing is captured per call.
-    private object? _completeState;
-    private Delegate? _onCompleteWithState;
-    private Action<Delegate, object>? _invokeComplete;
-    private object? _updateState;
-    private Delegate? _onUpdateWithState;
-    private Action<Delegate, object, UiTween>? _invokeUpdate;
 
     internal UiTween() { }
 
@@ -41,7 +39,7 @@ public sealed class UiTween
     public bool IsCompleted { get; private set; }
 
     /// <summary>Current value (first component).</summary>
-    public float Value { get; private set; }
+    public float Value => Value2.X;
     public Vector2 Value2 { get; private set; }
     /// <summary>Eased progress, 0 … 1.</summary>
     public float Progress { get; private set; }
@@ -49,73 +47,50 @@ public sealed class UiTween
     public UiTween SetEase(Ease ease) { Ease = ease; return this; }
     public UiTween SetDelay(float seconds) { Delay = MathF.Max(0, seconds); return this; }
     public UiTween SetTarget(object? target) { Target = target; return this; }
-    public UiTween OnComplete(Action? callback)
-    {
-        ClearCompleteState();
-        _onComplete = callback;
-        return this;
-    }
+    public UiTween OnComplete(Action? callback) { _onComplete = callback; return this; }
 
     /// <summary>The completion as a static callback with its state: no delegate needs caching by the caller.</summary>
     public UiTween OnComplete<TState>(TState state, Action<TState> callback) where TState : class
     {
-        _onComplete = null;
-        _completeState = state;
-        _onCompleteWithState = callback;
-        _invokeComplete = StateCall<TState>.Complete;
+        ShareState(state, _onUpdate);
+        _onComplete = callback;
         return this;
     }
 
     public UiTween OnStart(Action? callback) { _onStart = callback; return this; }
+    public UiTween OnUpdate(Action<UiTween>? callback) { _onUpdate = callback; return this; }
 
-    public UiTween OnUpdate(Action<UiTween>? callback)
+    /// <summary>The per-step callback as a static callback with its state (the completion's, if it has one).</summary>
+    public UiTween OnUpdate<TState>(TState state, Action<TState, UiTween> callback) where TState : class
     {
-        ClearUpdateState();
+        ShareState(state, _onComplete);
         _onUpdate = callback;
         return this;
     }
 
-    /// <summary>The per-step callback as a static callback with its state.</summary>
-    public UiTween OnUpdate<TState>(TState state, Action<TState, UiTween> callback) where TState : class
+    private void ShareState(object state, Delegate? other)
     {
-        _onUpdate = null;
-        _updateState = state;
-        _onUpdateWithState = callback;
-        _invokeUpdate = StateCall<TState>.Update;
-        return this;
+        ArgumentNullException.ThrowIfNull(state);
+        if (other != null && other is not Action && other is not Action<UiTween> && !ReferenceEquals(_state, state))
+            throw new InvalidOperationException("a tween's completion and update share one state");
+        _state = state;
     }
 
-    private void ClearCompleteState()
-    {
-        _completeState = null;
-        _onCompleteWithState = null;
-        _invokeComplete = null;
-    }
-
-    private void ClearUpdateState()
-    {
-        _updateState = null;
-        _onUpdateWithState = null;
-        _invokeUpdate = null;
-    }
-
-    // One invoker per state type, made once: it turns the stored delegate and state back into their types.
-    private static class StateCall<TState> where TState : class
-    {
-        public static readonly Action<Delegate, object> Complete = static (d, s) => ((Action<TState>)d)((TState)s);
-        public static readonly Action<Delegate, object, UiTween> Update = static (d, s, t) => ((Action<TState, UiTween>)d)((TState)s, t);
-    }
-
+    // The state callbacks were stored with the state they were given, so the cast back is sound.
     private void InvokeUpdate()
     {
-        _onUpdate?.Invoke(this);
-        if (_invokeUpdate != null) _invokeUpdate(_onUpdateWithState!, _updateState!, this);
+        var d = _onUpdate;
+        if (d == null) return;
+        if (d is Action<UiTween> plain) plain(this);
+        else Unsafe.As<Action<object, UiTween>>(d)(_state!, this);
     }
 
     private void InvokeComplete()
     {
-        _onComplete?.Invoke();
-        if (_invokeComplete != null) _invokeComplete(_onCompleteWithState!, _completeState!);
+        var d = _onComplete;
+        if (d == null) return;
+        if (d is Action plain) plain();
+        else Unsafe.As<Action<object>>(d)(_state!);
     }
 
     /// <summary>Goes back to the toolkit for reuse once finished or killed; the caller keeps no reference to it.</summary>
@@ -134,16 +109,14 @@ public sealed class UiTween
         Started = false;
         ShakeSeed = 0;
         ColorFrom = ColorTo = default;
-        _onComplete = _onStart = null;
-        _onUpdate = null;
-        ClearCompleteState();
-        ClearUpdateState();
+        _onComplete = _onUpdate = null;
+        _onStart = null;
+        _state = null;
         Duration = Delay = 0;
         Ease = Ease.Linear;
         Target = null;
         IsActive = false;
         IsCompleted = false;
-        Value = 0;
         Value2 = default;
         Progress = 0;
         Recyclable = false;
@@ -232,7 +205,6 @@ public sealed class UiTween
             return;
         }
         var v = From + (To - From) * p;
-        Value = v.X;
         Value2 = v;
         var e = Element;
         if (e == null || e.IsDisposed) return;

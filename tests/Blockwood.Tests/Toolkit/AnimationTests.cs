@@ -101,6 +101,12 @@ public class AnimationTests
         f.Test.RunFor(0.6);
         Assert.Equal(["state", "move", "plain"], c.Calls);
         Assert.InRange(c.Count, 20, 26);
+        // The two callbacks share the tween's one state: another state would reach the wrong callback.
+        var t = Tweens.MoveX(e, 0, 0.1f).OnUpdate(c, static (s, _) => s.Count++);
+        Assert.Throws<InvalidOperationException>(() => t.OnComplete(new Counter(), static s => s.Count++));
+        t.OnComplete(c, static s => s.Calls.Add("same state"));
+        f.Test.RunFor(0.2);
+        Assert.Equal("same state", c.Calls[^1]);
     }
 
     [Fact]
