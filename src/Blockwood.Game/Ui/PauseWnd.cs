@@ -27,6 +27,7 @@ public sealed class PauseWnd : WindowBase
     private readonly WindowElement<UiElement> _gameLab;
     private readonly WindowElement<PageController> _game;
     private int _gameId;
+    private int _action;
 
     public PauseWnd()
     {
@@ -38,7 +39,6 @@ public sealed class PauseWnd : WindowBase
         _gameLab = Required<UiElement>("_GameLab", ElementLookup.Descendant);
         _game = Controller("_Game", false);
     }
-    private int _action;
 
     public override string _PkgName => "Game";
     public override string _WndName => "PauseWnd";
