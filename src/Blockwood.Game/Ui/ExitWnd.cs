@@ -1,6 +1,7 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Prefs;
+using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
 
@@ -11,19 +12,30 @@ public sealed class ExitWnd : WindowBase
     public override string _WndName => "ExitWnd";
     public override byte BannerMask() => 6;
 
+    private readonly WindowElement<UiButton> _okBtn;
+    private readonly WindowElement<UiElement> _title, _desc, _noBtn;
+
+    public ExitWnd()
+    {
+        _okBtn = Required<UiButton>("_OkBtn", ElementLookup.Descendant);
+        _title = Required<UiElement>("_Title", ElementLookup.Descendant);
+        _desc = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+        _noBtn = Required<UiElement>("_CloseBtn", ElementLookup.Descendant);
+    }
+
     public override bool OnOpen()
     {
-        ScreenParts.Hook(Content!, _WndName, "_OkBtn", Quit);
+        ScreenParts.Hook(_okBtn, Quit);
         return base.OnOpen();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_Title", "退出游戏？");
-        ScreenParts.Text(c, _WndName, "_DescLab", "希望能再次见到你！");
-        ScreenParts.Text(c, _WndName, "_OkBtn", "是的");
-        ScreenParts.Text(c, _WndName, "_CloseBtn", "不");
+        if (Content == null) return;
+        ScreenParts.Text(_title, "退出游戏？");
+        ScreenParts.Text(_desc, "希望能再次见到你！");
+        ScreenParts.Text(_okBtn, "是的");
+        ScreenParts.Text(_noBtn, "不");
     }
 
     private static void Quit()

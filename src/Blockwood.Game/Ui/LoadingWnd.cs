@@ -1,4 +1,3 @@
-using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Services.Platform;
 using Blockwood.Toolkit;
@@ -13,42 +12,43 @@ public sealed class LoadingWnd : WindowBase
     public const float HoldSeconds = 0.2f;
     public const string LoadingText = "加载中…";
 
+    private readonly WindowElement<UiProgressBar> _bar;
+    private readonly WindowElement<UiElement> _tip;
     private Action<bool>? _done;
-    private UiProgressBar? _bar;
+
+    public LoadingWnd()
+    {
+        // Without its bar the window still closes after the same time.
+        _bar = Required<UiProgressBar>("_Bar");
+        _tip = Optional<UiElement>("_TipLab");
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "LoadingWnd";
     public override byte BannerMask() => 0;
 
-    public UiProgressBar? Bar => _bar;
-
-    public override bool OnOpen()
-    {
-        _bar = Content?.GetChild("_Bar") as UiProgressBar;
-        if (_bar == null) Log.Error("loading window has no progress bar \"_Bar\"; it closes after the same time");
-        return base.OnOpen();
-    }
+    public UiProgressBar? Bar => _bar.Value;
 
     public override void RefreshTexts()
     {
-        if (Content?.GetChild("_TipLab") is { } tip) tip._MText = LoadingText;
+        if (Content != null) ScreenParts.Text(_tip, LoadingText);
     }
 
     /// <summary>Fills the bar from 0 to 100 in a second, holds it, then closes and reports done.</summary>
     public void StartBar(Action<bool>? done)
     {
         _done = done;
-        var bar = _bar;
+        var bar = _bar.Value;
         if (bar == null || bar.IsDisposed)
         {
-            Tweens.DelayedCall(FillSeconds + HoldSeconds, Close);
+            Tweens.DelayedCall(FillSeconds + HoldSeconds, this, static w => w.Close());
             return;
         }
         Tweens.Kill(bar);
         bar.Max = 100;
         bar.Value = 0;
         bar.TweenValue(100, FillSeconds).SetEase(Ease.Linear)
-            .OnComplete(() => Tweens.DelayedCall(HoldSeconds, Close));
+            .OnComplete(this, static w => Tweens.DelayedCall(HoldSeconds, w, static v => v.Close()));
     }
 
     public override void Close()

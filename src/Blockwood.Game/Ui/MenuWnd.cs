@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
@@ -7,6 +6,7 @@ using Blockwood.Game.Core.Timers;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Ui;
 
@@ -24,19 +24,48 @@ public sealed class MenuWnd : WindowBase
     public const string ModelController = "_Model";
 
     private bool _firstRefresh = true;
-    private UiButton? _setting, _slide, _els, _more, _chengjiu, _phb;
-    private UiList? _list;
-    private UiComponent? _tip;
-    private UiElement? _tipDesc;
-    private UiLoader? _towerIcon;
+    private readonly WindowElement<UiButton> _setting, _slide, _els, _more, _chengjiu, _phb;
+    private readonly WindowElement<UiList> _list;
+    private readonly WindowElement<UiComponent> _tip;
+    private readonly WindowElement<UiElement> _tipDesc;
+    private readonly WindowElement<UiButton> _tipClose;
+    private readonly WindowElement<UiTransition> _tipShow, _tipHide;
+    private readonly WindowElement<UiLoader> _towerIcon;
+    private readonly WindowElement<PageController> _redDot;
+    private readonly WindowElement<UiElement> _elsBest, _elsLv, _slideLv, _slideBest, _lockLv;
+    private readonly WindowElement<PageController> _elsLock;
     private readonly object _lampKey = new();
+
+    public MenuWnd()
+    {
+        _setting = Optional<UiButton>("_Setting");
+        _slide = Required<UiButton>("_SlideBlock");
+        _els = Required<UiButton>("_Els1010");
+        _more = Optional<UiButton>("_MoreGame");
+        _chengjiu = Optional<UiButton>("_Chengjiu");
+        _phb = Optional<UiButton>("_PhbBtn");
+        _list = Required<UiList>("_List");
+        _tip = Required<UiComponent>("_Tip");
+        _tipDesc = Optional<UiElement>("_DescLab", ElementLookup.Descendant, _tip);
+        _tipClose = Optional<UiButton>("_CloseBtn", ElementLookup.Descendant, _tip);
+        _tipShow = Transition("t0", false, _tip);
+        _tipHide = Transition("t1", false, _tip);
+        _towerIcon = Optional<UiLoader>("icon", under: BottomPanelElement);
+        _redDot = Controller(ModelController, false, _chengjiu);
+        _elsBest = Optional<UiElement>("_Best", under: _els);
+        _elsLv = Optional<UiElement>("_Lv", under: _els);
+        _elsLock = Controller("lock", false, _els);
+        _lockLv = Optional<UiElement>("lockBadge/lv", under: _els);
+        _slideLv = Optional<UiElement>("_Lv", under: _slide);
+        _slideBest = Optional<UiElement>("_Best", under: _slide);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "MenuWnd";
 
-    public UiList? Lamps => _list;
-    public UiComponent? LockedTip => _tip;
-    public UiButton? MoreGameButton => _more;
+    public UiList? Lamps => _list.Value;
+    public UiComponent? LockedTip => _tip.Value;
+    public UiButton? MoreGameButton => _more.Value;
 
     /// <summary>Today's red-dot key of the tower button (local date).</summary>
     public static string RedDotKey()
@@ -47,47 +76,27 @@ public sealed class MenuWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        _setting = c.GetChild("_Setting") as UiButton;
-        _slide = c.GetChild("_SlideBlock") as UiButton;
-        _els = c.GetChild("_Els1010") as UiButton;
-        _more = c.GetChild("_MoreGame") as UiButton;
-        _chengjiu = c.GetChild("_Chengjiu") as UiButton;
-        _phb = c.GetChild("_PhbBtn") as UiButton;
-        _list = c.GetChild("_List") as UiList;
-        _tip = c.GetChild("_Tip") as UiComponent;
-        _tipDesc = _tip?.FindDescendant("_DescLab");
-        _towerIcon = bottomPanel?.GetChild("icon") as UiLoader;
-        if (_slide == null || _els == null || _list == null || _tip == null)
-            Log.Error("menu window is missing one of \"_SlideBlock\", \"_Els1010\", \"_List\", \"_Tip\"");
-
-        Hook(_setting, () => Notify.Send(MsgID.OpenSettingWnd));
-        Hook(_slide, () =>
+        ScreenParts.Hook(_setting.Value, () => Notify.Send(MsgID.OpenSettingWnd));
+        ScreenParts.Hook(_slide.Value, () =>
         {
             Notify.Send(MsgID.OpenSliderBlock);
             Close();
         });
-        Hook(_els, OnEls1010Clicked);
-        Hook(_more, () => Notify.SendBoolCallback(MsgID.MoreGameOpen, _ => { }));
-        Hook(_chengjiu, OnChengjiuClicked);
-        Hook(_phb, () => Notify.Send(MsgID.OpenSourcePhb));
-        if (_tip?.FindDescendant("_CloseBtn") is UiButton tipClose) tipClose.Click += _ => HideLockedTip();
-        if (_tip != null) _tip.Visible = false;
-        if (_list != null && _list.NumItems != LampCount) _list.NumItems = LampCount;
+        ScreenParts.Hook(_els.Value, OnEls1010Clicked);
+        ScreenParts.Hook(_more.Value, () => Notify.SendBoolCallback(MsgID.MoreGameOpen, _ => { }));
+        ScreenParts.Hook(_chengjiu.Value, OnChengjiuClicked);
+        ScreenParts.Hook(_phb.Value, () => Notify.Send(MsgID.OpenSourcePhb));
+        if (_tipClose.Value is { } tipClose) tipClose.Click += _ => HideLockedTip();
+        if (_tip.Value is { } tip) tip.Visible = false;
+        if (_list.Value is { } list && list.NumItems != LampCount) list.NumItems = LampCount;
 
         SetRedDot(PlayerPrefsMgr.GetInt(RedDotKey(), 0) == 0 ? 1 : 0);
         return base.OnOpen();
     }
 
-    private static void Hook(UiButton? button, Action action)
-    {
-        if (button != null) button.Click += _ => action();
-    }
-
     private void SetRedDot(int index)
     {
-        var model = _chengjiu?.GetController(ModelController);
-        if (model != null) model.SelectedIndex = index;
+        if (_redDot.Value is { } model) model.SelectedIndex = index;
     }
 
     private void OnEls1010Clicked()
@@ -103,27 +112,27 @@ public sealed class MenuWnd : WindowBase
 
     private void ShowLockedTip()
     {
-        var tip = _tip;
+        var tip = _tip.Value;
         if (tip == null) return;
-        tip.GetTransition("t1")?.Stop();
+        _tipHide.Value?.Stop();
         tip.Visible = true;
         tip.BringToFront();
-        tip.GetTransition("t0")?.Play();
-        _tipDesc?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
+        _tipShow.Value?.Play();
+        _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
     }
 
     private void HideLockedTip()
     {
-        var tip = _tip;
+        var tip = _tip.Value;
         if (tip == null || !tip.Visible) return;
-        var t1 = tip.GetTransition("t1");
+        var t1 = _tipHide.Value;
         if (t1 == null)
         {
             tip.Visible = false;
             return;
         }
         if (t1.IsPlaying) return;
-        tip.GetTransition("t0")?.Stop();
+        _tipShow.Value?.Stop();
         t1.Play(() => tip.Visible = false);
     }
 
@@ -139,13 +148,13 @@ public sealed class MenuWnd : WindowBase
     /// <summary>Lights the lamps from the bottom, one every 0.2 s; a complete tower shows its picture instead.</summary>
     private void LightTower()
     {
-        var list = _list;
+        var list = _list.Value;
         if (list == null || list.IsDisposed) return;
         Tweens.Kill(_lampKey);
         int lit = Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0;
         if (lit >= LampCount)
         {
-            if (_towerIcon != null) _towerIcon.Url = CompletedTowerUrl;
+            if (_towerIcon.Value is { } towerIcon) towerIcon.Url = CompletedTowerUrl;
             list.Visible = false;
             return;
         }
@@ -171,32 +180,30 @@ public sealed class MenuWnd : WindowBase
     {
         int elsBest = Notify.Send(MsgID.ElsMaxScore)?.AsInt() ?? 0;
         int slideLv = SliderData.MaxLv;
-        if (_els != null)
+        if (_els.Value is { } els)
         {
-            _els.GetChild("_Best")?.MTextFormat("最高分:{0}", elsBest);
-            _els.GetChild("_Lv")?.MTextFormat("等级:{0}", PlayerPrefsMgr.GetInt("ELS_MAX_LV", 1));
-            _els._MText = "积木拼图";
-            var lockPage = _els.GetController("lock");
-            if (lockPage != null) lockPage.SelectedIndex = slideLv >= Unlock1010Level ? 0 : 1;
-            if ((_els.GetChild("lockBadge") as UiComponent)?.GetChild("lv") is { } lockLv)
-                lockLv.Text = Unlock1010Level.ToString(CultureInfo.InvariantCulture);
+            _elsBest.Value?.MTextFormat("最高分:{0}", elsBest);
+            _elsLv.Value?.MTextFormat("等级:{0}", PlayerPrefsMgr.GetInt("ELS_MAX_LV", 1));
+            els._MText = "积木拼图";
+            if (_elsLock.Value is { } lockPage) lockPage.SelectedIndex = slideLv >= Unlock1010Level ? 0 : 1;
+            if (_lockLv.Value is { } lockLv) lockLv.Text = Unlock1010Level.ToString(CultureInfo.InvariantCulture);
         }
-        if (_slide != null)
+        if (_slide.Value is { } slide)
         {
-            _slide.GetChild("_Lv")?.MTextFormat("等级:{0}", slideLv);
-            _slide.GetChild("_Best")?.MTextFormat("最高分:{0}", SliderData.MaxScore);
-            _slide._MText = "滑块拼图";
+            _slideLv.Value?.MTextFormat("等级:{0}", slideLv);
+            _slideBest.Value?.MTextFormat("最高分:{0}", SliderData.MaxScore);
+            slide._MText = "滑块拼图";
         }
-        if (_chengjiu != null) _chengjiu._MText = "成就";
-        if (_tip != null && _tip.Visible)
-            _tipDesc?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
+        if (_chengjiu.Value is { } chengjiu) chengjiu._MText = "成就";
+        if (_tip.Value is { Visible: true })
+            _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
         RefreshMoreGame(false);
     }
 
     /// <summary>The more-games button shows how many promoted games are not installed yet.</summary>
     public void RefreshMoreGame(bool force)
     {
-        var more = _more;
+        var more = _more.Value;
         if (more == null || more.IsDisposed) return;
         int ready = MoreGameCounts.Ready, installed = MoreGameCounts.Installed;
         int d = ready - installed;
@@ -212,7 +219,7 @@ public sealed class MenuWnd : WindowBase
 
     public override void OnBackKey()
     {
-        if (_tip != null && _tip.Visible)
+        if (_tip.Value is { Visible: true })
         {
             HideLockedTip();
             return;

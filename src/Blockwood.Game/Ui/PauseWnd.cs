@@ -1,6 +1,7 @@
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Toolkit;
+using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Ui;
 
@@ -21,9 +22,23 @@ public sealed class PauseWnd : WindowBase
 
     private static readonly string[] GameNames = ["滑块拼图", "积木拼图"];
 
-    private readonly SoundSwitches _switches = new();
+    private readonly SoundSwitches _switches;
+    private readonly WindowElement<UiButton> _continueBtn, _homeBtn, _replayBtn, _rateUsBtn;
+    private readonly WindowElement<UiElement> _gameLab;
+    private readonly WindowElement<PageController> _game;
     private int _gameId;
     private int _action;
+
+    public PauseWnd()
+    {
+        _switches = new SoundSwitches(this);
+        _continueBtn = Required<UiButton>("_ContinueBtn", ElementLookup.Descendant);
+        _homeBtn = Required<UiButton>("_HomeBtn", ElementLookup.Descendant);
+        _replayBtn = Required<UiButton>("_ReplayBtn", ElementLookup.Descendant);
+        _rateUsBtn = Required<UiButton>("_RateUsBtn", ElementLookup.Descendant);
+        _gameLab = Required<UiElement>("_GameLab", ElementLookup.Descendant);
+        _game = Controller("_Game", false);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "PauseWnd";
@@ -37,32 +52,29 @@ public sealed class PauseWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        _switches.Bind(c);
-        ScreenParts.Hook(c, _WndName, "_ContinueBtn", Close);
-        ScreenParts.Hook(c, _WndName, "_HomeBtn", () => Leave(ActionHome));
-        ScreenParts.Hook(c, _WndName, "_ReplayBtn", () => Leave(ActionReplay));
-        ScreenParts.Hook(c, _WndName, "_RateUsBtn", () => Notify.Send(MsgID.OpenSourcePhb));
+        ScreenParts.Hook(_continueBtn, Close);
+        ScreenParts.Hook(_homeBtn, () => Leave(ActionHome));
+        ScreenParts.Hook(_replayBtn, () => Leave(ActionReplay));
+        ScreenParts.Hook(_rateUsBtn, () => Notify.Send(MsgID.OpenSourcePhb));
         return base.OnOpen();
     }
 
     public override bool AfterShow()
     {
         _action = ActionNone;
-        _switches.Refresh();
-        if (Content?.GetController("_Game") is { } game) game.SelectedIndex = _gameId;
+        // The switches were set from their managers just before (the part's show).
+        if (Content != null && _game.Value is { } game) game.SelectedIndex = _gameId;
         RefreshTexts();
         return base.AfterShow();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        if (c == null) return;
+        if (Content == null) return;
         SetTitle("暂停！");
-        ScreenParts.Text(c, _WndName, "_GameLab", GameNames[_gameId]);
-        ScreenParts.Text(c, _WndName, "_HomeBtn", "主页");
-        ScreenParts.Text(c, _WndName, "_RateUsBtn", "排行榜");
+        ScreenParts.Text(_gameLab, GameNames[_gameId]);
+        ScreenParts.Text(_homeBtn, "主页");
+        ScreenParts.Text(_rateUsBtn, "排行榜");
     }
 
     private void Leave(int action)

@@ -10,7 +10,23 @@ public sealed class RecordWnd : WindowBase
 {
     private static readonly string[] ItemKeys = ["Day Best", "Week Best", "Month Best", "Year Best"];
 
+    private readonly WindowElement<UiButton> _okBtn;
+    private readonly WindowElement<UiElement> _desc, _best;
+    private readonly WindowElement<UiComponent>[] _items = new WindowElement<UiComponent>[ItemKeys.Length];
+    private readonly WindowElement<UiElement>[] _itemData = new WindowElement<UiElement>[ItemKeys.Length];
     private SuduLog? _record;
+
+    public RecordWnd()
+    {
+        _okBtn = Required<UiButton>("_OkBtn", ElementLookup.Descendant);
+        _desc = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+        _best = Optional<UiElement>("_Best", ElementLookup.Descendant);
+        for (int i = 0; i < ItemKeys.Length; i++)
+        {
+            _items[i] = Optional<UiComponent>("_Item" + i.ToString(CultureInfo.InvariantCulture), ElementLookup.Descendant);
+            _itemData[i] = Optional<UiElement>("_Data", under: _items[i]);
+        }
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "RecordWnd";
@@ -19,7 +35,7 @@ public sealed class RecordWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(Content!, _WndName, "_OkBtn", Close);
+        ScreenParts.Hook(_okBtn, Close);
         return base.OnOpen();
     }
 
@@ -32,25 +48,22 @@ public sealed class RecordWnd : WindowBase
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        if (c == null) return;
+        if (Content == null) return;
         SetTitle("记录！");
-        ScreenParts.Text(c, _WndName, "_DescLab", "最高分[大]");
-        ScreenParts.Text(c, _WndName, "_OkBtn", "继续");
-        for (int i = 0; i < ItemKeys.Length; i++)
-            if (c.FindDescendant("_Item" + i) is UiComponent item) item._MText = ItemKeys[i];
+        ScreenParts.Text(_desc, "最高分[大]");
+        ScreenParts.Text(_okBtn, "继续");
+        for (int i = 0; i < ItemKeys.Length; i++) ScreenParts.Text(_items[i], ItemKeys[i]);
         ShowValues();
     }
 
     private void ShowValues()
     {
-        var c = Content;
-        if (c == null) return;
+        if (Content == null) return;
         var r = _record;
         var inv = CultureInfo.InvariantCulture;
-        if (c.FindDescendant("_Best") is { } best) best.Text = (r?.GetBest() ?? 0).ToString(inv);
+        if (_best.Value is { } best) best.Text = (r?.GetBest() ?? 0).ToString(inv);
         int[] values = [r?.GetDayBest() ?? 0, r?.GetWeekBest() ?? 0, r?.GetMonthBest() ?? 0, r?.GetYearBest() ?? 0];
         for (int i = 0; i < values.Length; i++)
-            if ((c.FindDescendant("_Item" + i) as UiComponent)?.GetChild("_Data") is { } data) data.Text = values[i].ToString(inv);
+            if (_itemData[i].Value is { } data) data.Text = values[i].ToString(inv);
     }
 }

@@ -1,3 +1,4 @@
+using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Game.Ui;
@@ -7,7 +8,13 @@ public sealed class RoomTipWnd : WindowBase
 {
     public const float ShowSeconds = 1f;
 
+    private readonly WindowElement<UiElement> _desc;
     private UiTween? _autoClose;
+
+    public RoomTipWnd()
+    {
+        _desc = Required<UiElement>("desc", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "RoomTipWnd";
@@ -17,10 +24,10 @@ public sealed class RoomTipWnd : WindowBase
     {
         if (Content != null) Content.Touchable = false;
         _autoClose?.Kill();
-        _autoClose = Tweens.DelayedCall(ShowSeconds, () =>
+        _autoClose = Tweens.DelayedCall(ShowSeconds, this, static w =>
         {
-            _autoClose = null;
-            Close();
+            w._autoClose = null;
+            w.Close();
         });
         return base.AfterShow();
     }
@@ -28,6 +35,6 @@ public sealed class RoomTipWnd : WindowBase
     public override void RefreshTexts()
     {
         SetTitle("恭喜!");
-        ScreenParts.Text(Content, _WndName, "desc", "成功点亮一个房间");
+        if (Content != null) ScreenParts.Text(_desc, "成功点亮一个房间");
     }
 }

@@ -1,4 +1,3 @@
-using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
@@ -10,21 +9,24 @@ namespace Blockwood.Game.Ui;
 /// </summary>
 public sealed class SetLanguage : WindowBase
 {
-    private UiList? _list;
+    private readonly WindowElement<UiList> _list;
+
+    public SetLanguage()
+    {
+        _list = Required<UiList>("_List", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "SetLanguage";
-    public UiList? List => _list;
+    public UiList? List => _list.Value;
 
     public override bool OnOpen()
     {
-        _list = Content!.FindDescendant("_List") as UiList;
-        if (_list == null) Log.Error("SetLanguage has no list \"_List\"");
-        else
+        if (_list.Value is { } list)
         {
-            _list.ItemRenderer = RenderItem;
-            _list.NumItems = Lang.Languages.Count;
-            _list.ItemClick += OnItemClick;
+            list.ItemRenderer = RenderItem;
+            list.NumItems = Lang.Languages.Count;
+            list.ItemClick += OnItemClick;
         }
         return base.OnOpen();
     }
@@ -38,7 +40,7 @@ public sealed class SetLanguage : WindowBase
 
     private void OnItemClick(UiElement item)
     {
-        int index = _list?.GetChildIndex(item) ?? -1;
+        int index = _list.Value?.GetChildIndex(item) ?? -1;
         if (index < 0 || index >= Lang.Languages.Count) return;
         Lang.SetLanguage(Lang.Languages[index].Name);
         // The language may not have changed (the current one tapped again); the selection still follows it.
@@ -47,7 +49,7 @@ public sealed class SetLanguage : WindowBase
 
     public override bool AfterShow()
     {
-        _list?.ScrollToView(Lang.CurrentLanguageIndex());
+        _list.Value?.ScrollToView(Lang.CurrentLanguageIndex());
         return base.AfterShow();
     }
 
@@ -59,7 +61,7 @@ public sealed class SetLanguage : WindowBase
 
     private void ShowSelection()
     {
-        var list = _list;
+        var list = _list.Value;
         if (list == null || list.IsDisposed) return;
         int current = Lang.CurrentLanguageIndex();
         for (int i = 0; i < list.ChildCount; i++)

@@ -1,4 +1,5 @@
 using Blockwood.Game.Core.Messages;
+using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
 
@@ -8,8 +9,20 @@ namespace Blockwood.Game.Ui;
 /// </summary>
 public sealed class SettingWnd : WindowBase
 {
-    private readonly SoundSwitches _switches = new();
+    private readonly SoundSwitches _switches;
+    private readonly WindowElement<UiButton> _languageBtn, _rateUsBtn, _privacyBtn, _emailBtn, _shareBtn, _exitBtn;
     private Action<bool>? _closeCallback;
+
+    public SettingWnd()
+    {
+        _switches = new SoundSwitches(this);
+        _languageBtn = Required<UiButton>("_LanguageBtn", ElementLookup.Descendant);
+        _rateUsBtn = Required<UiButton>("_RateUsBtn", ElementLookup.Descendant);
+        _privacyBtn = Required<UiButton>("_PrivacyBtn", ElementLookup.Descendant);
+        _emailBtn = Required<UiButton>("_EmailBtn", ElementLookup.Descendant);
+        _shareBtn = Required<UiButton>("_ShareBtn", ElementLookup.Descendant);
+        _exitBtn = Required<UiButton>("_ExitBtn", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "SettingWnd";
@@ -19,31 +32,22 @@ public sealed class SettingWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        _switches.Bind(c);
-        ScreenParts.Hook(c, _WndName, "_LanguageBtn", () => Notify.Send(MsgID.OpenLanguageWnd));
-        ScreenParts.Hook(c, _WndName, "_RateUsBtn", () => Notify.Send(MsgID.SendGood));
-        ScreenParts.Hook(c, _WndName, "_PrivacyBtn", () => Notify.Send(MsgID.OpenPrivacyURL));
-        ScreenParts.Hook(c, _WndName, "_EmailBtn", () => Notify.Send(MsgID.SendEmail));
-        ScreenParts.Hook(c, _WndName, "_ShareBtn", () => Notify.Send(MsgID.OnShare));
-        ScreenParts.Hook(c, _WndName, "_ExitBtn", () => Notify.Send(MsgID.OpenExitWnd));
+        ScreenParts.Hook(_languageBtn, () => Notify.Send(MsgID.OpenLanguageWnd));
+        ScreenParts.Hook(_rateUsBtn, () => Notify.Send(MsgID.SendGood));
+        ScreenParts.Hook(_privacyBtn, () => Notify.Send(MsgID.OpenPrivacyURL));
+        ScreenParts.Hook(_emailBtn, () => Notify.Send(MsgID.SendEmail));
+        ScreenParts.Hook(_shareBtn, () => Notify.Send(MsgID.OnShare));
+        ScreenParts.Hook(_exitBtn, () => Notify.Send(MsgID.OpenExitWnd));
         return base.OnOpen();
-    }
-
-    public override bool AfterShow()
-    {
-        _switches.Refresh();
-        return base.AfterShow();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        if (c == null) return;
+        if (Content == null) return;
         SetTitle("设置！");
-        ScreenParts.Text(c, _WndName, "_LanguageBtn", "语言");
-        ScreenParts.Text(c, _WndName, "_RateUsBtn", "评价我们");
-        ScreenParts.Text(c, _WndName, "_PrivacyBtn", "隐私");
+        ScreenParts.Text(_languageBtn, "语言");
+        ScreenParts.Text(_rateUsBtn, "评价我们");
+        ScreenParts.Text(_privacyBtn, "隐私");
     }
 
     public override bool OnClose()

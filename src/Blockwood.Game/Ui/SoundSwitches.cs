@@ -8,9 +8,9 @@ namespace Blockwood.Game.Ui;
 /// <summary>
 /// The sound, music and vibration switches of the pause and settings windows. Each reads its
 /// state from the manager that owns it and writes a click back through that manager's message;
-/// the switch is on (selected) when the manager answers 1.
+/// the switch is on (selected) when the manager answers 1. Each show sets them afresh.
 /// </summary>
-internal sealed class SoundSwitches
+internal sealed class SoundSwitches : WindowPart
 {
     private static readonly Rgba TrackOn = new(0x7F, 0xB5, 0x4A);
     private static readonly Rgba TrackOff = new(0xBF, 0xAE, 0x94);
@@ -26,15 +26,23 @@ internal sealed class SoundSwitches
         new("_VibrationBtn", "vibration", MsgID.VibratorStatus, MsgID.OpenVibrator),
     ];
 
+    private readonly WindowElement<UiButton>[] _buttons = new WindowElement<UiButton>[Defs.Length];
     private readonly List<(Def Def, UiButton Button)> _bound = new(3);
 
-    /// <summary>Finds the switches in freshly built content and hooks their clicks.</summary>
-    public void Bind(UiComponent content)
+    public SoundSwitches(WindowBase window) : base(window)
+    {
+        // A window may offer only some of the switches.
+        for (int i = 0; i < Defs.Length; i++) _buttons[i] = Optional<UiButton>(Defs[i].Name, ElementLookup.Descendant);
+    }
+
+    /// <summary>Hooks the clicks of the switches the freshly built content has.</summary>
+    protected internal override void Open(UiComponent content)
     {
         _bound.Clear();
-        foreach (var d in Defs)
+        for (int i = 0; i < Defs.Length; i++)
         {
-            if (content.FindDescendant(d.Name) is not UiButton b) continue;
+            var d = Defs[i];
+            if (_buttons[i].Value is not { } b) continue;
             b.Toggle = true;
             b.Click += _ =>
             {
@@ -46,7 +54,7 @@ internal sealed class SoundSwitches
     }
 
     /// <summary>Sets every switch from its manager's current answer.</summary>
-    public void Refresh()
+    protected internal override void Show()
     {
         foreach (var (d, b) in _bound)
         {

@@ -1,4 +1,5 @@
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Toolkit.Animation;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Services.Platform;
 
@@ -13,7 +14,14 @@ public sealed class SplashWnd : WindowBase
     public const string Package = "SplashWnd";
     public const string ShowTransition = "show";
 
+    private readonly WindowElement<UiTransition> _show;
     private bool _ready;
+
+    public SplashWnd()
+    {
+        // Without its "show" the splash hands over at once.
+        _show = Transition(ShowTransition, true);
+    }
     private bool _handedOver;
     private bool _seen;
 
@@ -27,12 +35,8 @@ public sealed class SplashWnd : WindowBase
     public override bool AfterShow()
     {
         ISDKUtils.Current.SetAbOpen(true);
-        var show = Content?.GetTransition(ShowTransition);
-        if (show == null)
-        {
-            Log.Error($"splash window has no \"{ShowTransition}\" transition; it hands over at once");
-            _ready = true;
-        }
+        var show = Content == null ? null : _show.Value;
+        if (show == null) _ready = true;
         else show.Play(() => _ready = true);
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Timers;
+using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
 
@@ -10,7 +11,14 @@ public sealed class StopWnd : WindowBase
     public const string LogEvent = "OpenStopTime";
     public const string LogLabel = "离线时间:";
 
+    private readonly WindowElement<UiElement> _desc, _continueBtn;
     private int _openedAtMs;
+
+    public StopWnd()
+    {
+        _desc = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+        _continueBtn = Required<UiElement>("_CloseBtn", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "StopWnd";
@@ -25,9 +33,9 @@ public sealed class StopWnd : WindowBase
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_DescLab", "欢迎回来！");
-        ScreenParts.Text(c, _WndName, "_CloseBtn", "继续");
+        if (Content == null) return;
+        ScreenParts.Text(_desc, "欢迎回来！");
+        ScreenParts.Text(_continueBtn, "继续");
     }
 
     public override void Close()

@@ -8,12 +8,16 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Input;
+using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Ui;
 
 /// <summary>
 /// Base of every window: builds its content from its package on open, plays the intro and outro,
 /// keeps the occluder, the bottom panel with its title and close button, and the coin button.
+/// A window declares the elements it binds once, in its constructor; they are resolved each time
+/// the content is built, before <see cref="OnOpen"/>. Its separable features are
+/// <see cref="WindowPart"/>s, called at open, show, tick, close and detach.
 /// </summary>
 public abstract class WindowBase : IWindow, IBannerMask, ITickable
 {
@@ -33,6 +37,76 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     protected UiTween? pendingClose;
     protected UiComponent? occluder;
     protected bool closing;
+
+    private readonly List<ElementDeclaration> _elements = new();
+    private readonly List<WindowPart> _parts = new();
+    private readonly WindowElement<UiButton> _coinBtnElement;
+    private readonly WindowElement<UiElement> _coinIconElement;
+    private readonly WindowElement<UiComponent> _bottomPanelElement;
+    private readonly WindowElement<UiElement> _titleElement;
+    private readonly WindowElement<UiButton> _closeBtnElement;
+    private readonly WindowElement<UiTransition> _upIn, _leftIn, _downOut, _rightOut;
+
+    protected WindowBase()
+    {
+        _coinBtnElement = Optional<UiButton>("_CoinBtn", ElementLookup.Descendant);
+        _coinIconElement = Optional<UiElement>("icon", under: _coinBtnElement);
+        _bottomPanelElement = Optional<UiComponent>("_BtmPanel");
+        _titleElement = Optional<UiElement>("title", under: _bottomPanelElement);
+        _closeBtnElement = Optional<UiButton>("_CloseBtn", under: _bottomPanelElement);
+        _upIn = Transition("up_in", false);
+        _leftIn = Transition("left_in", false);
+        _downOut = Transition("down_out", false);
+        _rightOut = Transition("right_out", false);
+    }
+
+    /// <summary>Every element the window and its parts bind, in declaration order (the base's first).</summary>
+    public IReadOnlyList<ElementDeclaration> Elements => _elements;
+    public IReadOnlyList<WindowPart> Parts => _parts;
+    /// <summary>The bottom panel's declaration, for elements a window finds in it.</summary>
+    protected ElementDeclaration BottomPanelElement => _bottomPanelElement;
+
+    // ---- declarations ----
+
+    protected internal WindowElement<T> Required<T>(string path, ElementLookup lookup = ElementLookup.Child, ElementDeclaration? under = null)
+        where T : UiElement => Declare<T>(path, true, lookup, under);
+
+    protected internal WindowElement<T> Optional<T>(string path, ElementLookup lookup = ElementLookup.Child, ElementDeclaration? under = null)
+        where T : UiElement => Declare<T>(path, false, lookup, under);
+
+    protected internal WindowElement<PageController> Controller(string name, bool required, ElementDeclaration? under = null) =>
+        Declare<PageController>(name, required, ElementLookup.Controller, under);
+
+    protected internal WindowElement<UiTransition> Transition(string name, bool required, ElementDeclaration? under = null) =>
+        Declare<UiTransition>(name, required, ElementLookup.Transition, under);
+
+    internal WindowElement<T> Declare<T>(string path, bool required, ElementLookup lookup, ElementDeclaration? under) where T : class
+    {
+        if (under != null && !_elements.Contains(under))
+            throw new ArgumentException($"\"{path}\" is declared under an element this window does not declare", nameof(under));
+        var e = new WindowElement<T>(path, required, lookup, under);
+        _elements.Add(e);
+        return e;
+    }
+
+    internal void AddPart(WindowPart part) => _parts.Add(part);
+
+    private void ResolveElements(UiComponent content)
+    {
+        for (int i = 0; i < _elements.Count; i++) _elements[i].Resolve(content, _PkgName, _WndName);
+    }
+
+    /// <summary>Tells every part that the player touched the window.</summary>
+    protected void TouchParts()
+    {
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Touch();
+    }
+
+    /// <summary>Tells every part to stop what is under way.</summary>
+    protected void CancelParts()
+    {
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Cancel();
+    }
 
     public UiComponent? Content { get; protected set; }
     public abstract string _PkgName { get; }
@@ -60,12 +134,14 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         if (closing) return;
         closing = true;
         if (!IsAlive()) return;
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Closing();
         BlockInput();
         transitions.PlayOutro(() => OnClose());
     }
 
     public virtual bool OnClose()
     {
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Detach();
         UIRoot.Remove(this);
         Content = null;
         bottomPanel = null;
@@ -93,6 +169,13 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     public virtual void Tick(int elapsedMs) { }
 
+    void ITickable.Tick(int elapsedMs)
+    {
+        Tick(elapsedMs);
+        if (_parts.Count == 0 || !IsAlive()) return;
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Tick(elapsedMs);
+    }
+
     public virtual void OnCoinChanged(int coins)
     {
         if (coinButton == null) return;
@@ -101,7 +184,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         if (icon == null || icon.IsDisposed) return;
         Tweens.Kill(icon);
         Tweens.Scale(icon, 1.8f, 0.1f).SetEase(Ease.Linear)
-            .OnComplete(() => Tweens.Scale(icon, 1f, 0.1f).SetEase(Ease.Linear));
+            .OnComplete(icon, static i => Tweens.Scale(i, 1f, 0.1f).SetEase(Ease.Linear));
     }
 
     public virtual void Open()
@@ -137,10 +220,11 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         c.BatchingEnabled = UseBatching();
         c.Position = UIRoot.WindowCentre;
 
+        ResolveElements(c);
         FindCoinButton();
-        bottomPanel = c.GetChild("_BtmPanel") as UiComponent;
-        title = bottomPanel?.GetChild("title");
-        closeButton = bottomPanel?.GetChild("_CloseBtn") as UiButton;
+        bottomPanel = _bottomPanelElement.Value;
+        title = _titleElement.Value;
+        closeButton = _closeBtnElement.Value;
         SetupBottomPanel();
         SetupIntro();
         SetupOutro();
@@ -154,16 +238,15 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         c.Visible = true;
         c.BringToFront();
         c.Position = UIRoot.WindowCentre;
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Show();
         AfterShow();
     }
 
     public virtual void OnIntroDone() { }
 
-    public virtual void SetupIntro() =>
-        transitions.SetIntro(Content?.GetTransition("up_in"), Content?.GetTransition("left_in"));
+    public virtual void SetupIntro() => transitions.SetIntro(_upIn.Value, _leftIn.Value);
 
-    public virtual void SetupOutro() =>
-        transitions.SetOutro(Content?.GetTransition("down_out"), Content?.GetTransition("right_out"));
+    public virtual void SetupOutro() => transitions.SetOutro(_downOut.Value, _rightOut.Value);
 
     public virtual void SetupBottomPanel()
     {
@@ -185,16 +268,16 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     {
         if (pendingClose != null) return;
         EnsureOccluder();
-        pendingClose = Tweens.DelayedCall(CloseDelaySeconds, () =>
+        pendingClose = Tweens.DelayedCall(CloseDelaySeconds, this, static w =>
         {
-            pendingClose = null;
-            Close();
+            w.pendingClose = null;
+            w.Close();
         });
     }
 
     public virtual void FindCoinButton()
     {
-        coinButton = Content?.FindDescendant("_CoinBtn") as UiButton;
+        coinButton = _coinBtnElement.Value;
         if (coinButton != null) SetupCoinButton();
     }
 
@@ -203,7 +286,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         var b = coinButton!;
         b.Click += _ => OnCoinButtonClicked();
         b.Text = Notify.GetCoin().ToString(CultureInfo.InvariantCulture);
-        coinIcon = b.GetChild("icon");
+        coinIcon = _coinIconElement.Value;
         if (coinIcon != null) coinIconPos = coinIcon.GlobalPosition;
     }
 
@@ -211,8 +294,11 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     public virtual bool AfterShow() => true;
 
+    /// <summary>The window's own opening; the base opens the parts, then texts and skin.</summary>
     public virtual bool OnOpen()
     {
+        var c = Content!;
+        for (int i = 0; i < _parts.Count; i++) _parts[i].Open(c);
         RefreshTexts();
         RefreshSkin(true);
         return true;

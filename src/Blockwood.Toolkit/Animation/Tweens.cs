@@ -82,6 +82,14 @@ public static class Tweens
         return t;
     }
 
+    /// <summary>Runs a static callback with its state after that many seconds: the caller keeps no delegate.</summary>
+    public static UiTween DelayedCall<TState>(float seconds, TState state, Action<TState> callback) where TState : class
+    {
+        var t = Add(TweenProperty.None, null, true, Vector2.Zero, Vector2.Zero, 0f);
+        t.SetDelay(seconds).OnComplete(state, callback);
+        return t;
+    }
+
     private static UiTween Add(TweenProperty property, UiElement? element, bool fromGiven, Vector2 from, Vector2 to, float duration)
     {
         var t = Free.Count > 0 ? Free.Pop() : new UiTween();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockwood.Engine.Backends;
 
 namespace Blockwood.Toolkit.Animation;
@@ -19,9 +20,13 @@ public sealed class UiTween
     internal uint ShakeSeed;
     internal Rgba ColorFrom;
     internal Rgba ColorTo;
-    private Action? _onComplete;
+    // An Action / Action<UiTween>, or a callback of the state's type: the caller passes a static
+    // lambda and its state, so nothing is captured per call. Both callbacks share the one state,
+    // which keeps the tween (made often) no bigger than before.
+    private Delegate? _onComplete;
+    private Delegate? _onUpdate;
+    private object? _state;
     private Action? _onStart;
-    private Action<UiTween>? _onUpdate;
 
     internal UiTween() { }
 
@@ -34,7 +39,7 @@ public sealed class UiTween
     public bool IsCompleted { get; private set; }
 
     /// <summary>Current value (first component).</summary>
-    public float Value { get; private set; }
+    public float Value => Value2.X;
     public Vector2 Value2 { get; private set; }
     /// <summary>Eased progress, 0 … 1.</summary>
     public float Progress { get; private set; }
@@ -43,8 +48,50 @@ public sealed class UiTween
     public UiTween SetDelay(float seconds) { Delay = MathF.Max(0, seconds); return this; }
     public UiTween SetTarget(object? target) { Target = target; return this; }
     public UiTween OnComplete(Action? callback) { _onComplete = callback; return this; }
+
+    /// <summary>The completion as a static callback with its state: no delegate needs caching by the caller.</summary>
+    public UiTween OnComplete<TState>(TState state, Action<TState> callback) where TState : class
+    {
+        ShareState(state, _onUpdate);
+        _onComplete = callback;
+        return this;
+    }
+
     public UiTween OnStart(Action? callback) { _onStart = callback; return this; }
     public UiTween OnUpdate(Action<UiTween>? callback) { _onUpdate = callback; return this; }
+
+    /// <summary>The per-step callback as a static callback with its state (the completion's, if it has one).</summary>
+    public UiTween OnUpdate<TState>(TState state, Action<TState, UiTween> callback) where TState : class
+    {
+        ShareState(state, _onComplete);
+        _onUpdate = callback;
+        return this;
+    }
+
+    private void ShareState(object state, Delegate? other)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (other != null && other is not Action && other is not Action<UiTween> && !ReferenceEquals(_state, state))
+            throw new InvalidOperationException("a tween's completion and update share one state");
+        _state = state;
+    }
+
+    // The state callbacks were stored with the state they were given, so the cast back is sound.
+    private void InvokeUpdate()
+    {
+        var d = _onUpdate;
+        if (d == null) return;
+        if (d is Action<UiTween> plain) plain(this);
+        else Unsafe.As<Action<object, UiTween>>(d)(_state!, this);
+    }
+
+    private void InvokeComplete()
+    {
+        var d = _onComplete;
+        if (d == null) return;
+        if (d is Action plain) plain();
+        else Unsafe.As<Action<object>>(d)(_state!);
+    }
 
     /// <summary>Goes back to the toolkit for reuse once finished or killed; the caller keeps no reference to it.</summary>
     public UiTween Recycle() { Recyclable = true; return this; }
@@ -62,14 +109,14 @@ public sealed class UiTween
         Started = false;
         ShakeSeed = 0;
         ColorFrom = ColorTo = default;
-        _onComplete = _onStart = null;
-        _onUpdate = null;
+        _onComplete = _onUpdate = null;
+        _onStart = null;
+        _state = null;
         Duration = Delay = 0;
         Ease = Ease.Linear;
         Target = null;
         IsActive = false;
         IsCompleted = false;
-        Value = 0;
         Value2 = default;
         Progress = 0;
         Recyclable = false;
@@ -117,7 +164,7 @@ public sealed class UiTween
             return false;
         }
         Apply(Easing.Evaluate(Ease, (float)(t / Duration)));
-        _onUpdate?.Invoke(this);
+        InvokeUpdate();
         return IsActive;
     }
 
@@ -135,8 +182,8 @@ public sealed class UiTween
         IsActive = false;
         IsCompleted = true;
         Apply(1f);
-        _onUpdate?.Invoke(this);
-        _onComplete?.Invoke();
+        InvokeUpdate();
+        InvokeComplete();
     }
 
     private void Apply(float p)
@@ -158,7 +205,6 @@ public sealed class UiTween
             return;
         }
         var v = From + (To - From) * p;
-        Value = v.X;
         Value2 = v;
         var e = Element;
         if (e == null || e.IsDisposed) return;

@@ -80,6 +80,54 @@ public class AnimationTests
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    private sealed class Counter
+    {
+        public readonly List<string> Calls = new();
+        public int Count;
+    }
+
+    [Fact]
+    public void A_callback_with_state_runs_in_its_place_and_a_later_plain_one_replaces_it()
+    {
+        using var f = new ToolkitFixture();
+        var e = f.Stage.AddChild(new UiGraph());
+        var c = new Counter();
+        Tweens.DelayedCall(0.5f, () => c.Calls.Add("plain"));
+        Tweens.DelayedCall(0.25f, c, static s => s.Calls.Add("state"));
+        // The state update sees every step; setting a plain completion after a state one drops the state one.
+        Tweens.MoveX(e, 100, 0.4f).OnUpdate(c, static (s, _) => s.Count++)
+            .OnComplete(c, static s => s.Calls.Add("dropped")).OnComplete(() => c.Calls.Add("move"));
+        f.Frames(1);
+        f.Test.RunFor(0.6);
+        Assert.Equal(["state", "move", "plain"], c.Calls);
+        Assert.InRange(c.Count, 20, 26);
+        // The two callbacks share the tween's one state: another state would reach the wrong callback.
+        var t = Tweens.MoveX(e, 0, 0.1f).OnUpdate(c, static (s, _) => s.Count++);
+        Assert.Throws<InvalidOperationException>(() => t.OnComplete(new Counter(), static s => s.Count++));
+        t.OnComplete(c, static s => s.Calls.Add("same state"));
+        f.Test.RunFor(0.2);
+        Assert.Equal("same state", c.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_warm_recycled_delayed_call_with_state_allocates_nothing()
+    {
+        new Blockwood.Engine.Session().MakeCurrent();
+        var c = new Counter();
+        Tweens.Reserve(4);
+        static void Round(Counter c)
+        {
+            Tweens.DelayedCall(0.05f, c, static s => s.Count++).Recycle();
+            for (int i = 0; i < 5; i++) Tweens.Advance(1f / 60f);
+        }
+        Round(c);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Round(c);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(101, c.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Shake_returns_the_element_to_where_it_was()
     {

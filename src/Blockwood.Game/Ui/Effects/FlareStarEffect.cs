@@ -9,13 +9,7 @@ public sealed class FlareStarEffect : PooledParticleEffect
     public const float Scale = 4f;
     public const float FlightSeconds = 1f;
 
-    private readonly Action _arrived;
     private Action? _done;
-
-    public FlareStarEffect()
-    {
-        _arrived = Arrived;
-    }
 
     public override string Resource => "LiPao/flareStar";
     /// <summary>It lives until it arrives.</summary>
@@ -32,7 +26,7 @@ public sealed class FlareStarEffect : PooledParticleEffect
             Arrived();
             return;
         }
-        Tweens.Move(v, end, FlightSeconds).SetEase(Ease.SineOut).OnComplete(_arrived);
+        Tweens.Move(v, end, FlightSeconds).SetEase(Ease.SineOut).OnComplete(this, static e => e.Arrived());
     }
 
     private void Arrived()

@@ -15,14 +15,8 @@ public sealed class HitText : IPoolable
     public const string Component = "HitTxt";
     public const float Rise = 100f;
 
-    private readonly Action _release;
     private UiComponent? _view;
     private UiText? _title;
-
-    public HitText()
-    {
-        _release = () => ObjectPool.Release(this);
-    }
 
     public UiComponent? View => _view;
     public bool InPool { get; set; }
@@ -44,7 +38,7 @@ public sealed class HitText : IPoolable
         v.Alpha = 1;
         Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut);
         Tweens.MoveY(v, point.Y - Rise, 1.7f);
-        Tweens.Fade(v, 0f, 0.95f).SetDelay(0.75f).OnComplete(_release);
+        Tweens.Fade(v, 0f, 0.95f).SetDelay(0.75f).OnComplete(this, static h => ObjectPool.Release(h));
     }
 
     private void Build(UiComponent layer)

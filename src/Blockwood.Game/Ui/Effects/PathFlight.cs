@@ -12,8 +12,6 @@ namespace Blockwood.Game.Ui.Effects;
 /// </summary>
 internal sealed class PathFlight : IPoolable
 {
-    private readonly Action _arrived;
-    private readonly Action<UiTween> _updated;
     private UiElement? _element;
     private IReadOnlyList<Vector2>? _points;
     private int _index;
@@ -21,12 +19,6 @@ internal sealed class PathFlight : IPoolable
     private Action? _done;
     private Action<int>? _progress;
     private bool _speedUp;
-
-    public PathFlight()
-    {
-        _arrived = Arrived;
-        _updated = _ => _progress?.Invoke(_index);
-    }
 
     public bool InPool { get; set; }
     public Type GetPoolType() => typeof(PathFlight);
@@ -63,8 +55,8 @@ internal sealed class PathFlight : IPoolable
         // The accelerating flight covers its second half three times as fast.
         if (_speedUp && _index >= points.Count / 2) step /= 3f;
         // Recycled: a long flight takes a tween per point and must not leave one behind each time.
-        var t = Tweens.Move(_element, points[_index], step).OnComplete(_arrived).Recycle();
-        if (_progress != null) t.OnUpdate(_updated);
+        var t = Tweens.Move(_element, points[_index], step).OnComplete(this, static f => f.Arrived()).Recycle();
+        if (_progress != null) t.OnUpdate(this, static (f, _) => f._progress?.Invoke(f._index));
     }
 
     private void Arrived()

@@ -13,13 +13,7 @@ namespace Blockwood.Game.Ui.Effects;
 /// </summary>
 public abstract class PooledParticleEffect : IPoolable
 {
-    private readonly Action _release;
     private UiParticles? _view;
-
-    protected PooledParticleEffect()
-    {
-        _release = Release;
-    }
 
     /// <summary>The effect resource ("LiPao/Victory_Left").</summary>
     public abstract string Resource { get; }
@@ -44,7 +38,7 @@ public abstract class PooledParticleEffect : IPoolable
         v.Position = position;
         v.Scale = scale;
         v.Play();
-        if (LifetimeSeconds > 0) Tweens.DelayedCall(LifetimeSeconds, _release).SetTarget(this);
+        if (LifetimeSeconds > 0) Tweens.DelayedCall(LifetimeSeconds, this, static e => e.Release()).SetTarget(this);
     }
 
     /// <summary>The effect object under the UI root at scale 1, made on first use (again if its stage went away).</summary>

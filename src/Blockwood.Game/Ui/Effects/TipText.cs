@@ -17,17 +17,9 @@ public sealed class TipText : IPoolable
     /// <summary>Where a tip text waits while it is in the pool.</summary>
     public static readonly Vector2 Parked = new(-5000, -5000);
 
-    private readonly Action _release;
-    private readonly Action _faded;
     private UiComponent? _view;
     private UiText? _title;
     private float _hold;
-
-    public TipText()
-    {
-        _release = () => ObjectPool.Release(this);
-        _faded = () => Tweens.DelayedCall(_hold, _release).SetTarget(this);
-    }
 
     public UiComponent? View => _view;
     public bool InPool { get; set; }
@@ -61,7 +53,7 @@ public sealed class TipText : IPoolable
         v.Alpha = 1;
         Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut);
         Tweens.MoveY(v, point.Y - RiseOf(heightClass), 0.95f);
-        Tweens.Fade(v, 0f, 2f).SetDelay(0.4f).OnComplete(_faded);
+        Tweens.Fade(v, 0f, 2f).SetDelay(0.4f).OnComplete(this, static t => Tweens.DelayedCall(t._hold, t, static u => ObjectPool.Release(u)).SetTarget(t));
     }
 
     private void Build(UiStage stage)

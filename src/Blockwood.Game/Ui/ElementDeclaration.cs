@@ -1,0 +1,95 @@
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Toolkit;
+using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Paging;
+
+namespace Blockwood.Game.Ui;
+
+/// <summary>
+/// One element a window binds by name: where it is, what kind it must be, and whether the window
+/// needs it. Resolved each time the content is built; a required element that is missing or of
+/// another kind is one error line, and the window goes on without it.
+/// </summary>
+public abstract class ElementDeclaration
+{
+    private readonly string[] _steps;
+
+    private protected ElementDeclaration(string path, bool required, ElementLookup lookup, ElementDeclaration? under)
+    {
+        Path = path;
+        Required = required;
+        Lookup = lookup;
+        Under = under;
+        _steps = lookup is ElementLookup.Controller or ElementLookup.Transition ? [path] : path.Split('/');
+    }
+
+    public string Path { get; }
+    public bool Required { get; }
+    public ElementLookup Lookup { get; }
+    /// <summary>The element this one is looked up in; null for the content itself.</summary>
+    public ElementDeclaration? Under { get; }
+    /// <summary>The kind the element must be.</summary>
+    public abstract Type Kind { get; }
+    /// <summary>What the last build found (null when it is missing or of another kind).</summary>
+    public abstract object? Found { get; }
+
+    /// <summary>The whole path from the content, for error lines and tests ("_Tip/_DescLab").</summary>
+    public string FullPath => Under == null ? Path : Under.FullPath + "/" + Path;
+
+    internal void Resolve(UiComponent content, string package, string component)
+    {
+        Set(null);
+        UiComponent? owner = content;
+        if (Under != null)
+        {
+            // A missing owner was reported on its own line; what it would hold is not reported again.
+            owner = Under.Found as UiComponent;
+            if (owner == null) return;
+        }
+        object? found = Find(owner);
+        if (found == null)
+        {
+            if (Required)
+                Log.Error($"UI package \"{package}\", component \"{component}\": required {Noun} \"{FullPath}\" ({Kind.Name}) is missing");
+            return;
+        }
+        if (!Kind.IsInstanceOfType(found))
+        {
+            Log.Error($"UI package \"{package}\", component \"{component}\": {Noun} \"{FullPath}\" is a {found.GetType().Name}, expected {Kind.Name}");
+            return;
+        }
+        Set(found);
+    }
+
+    private string Noun => Lookup switch
+    {
+        ElementLookup.Controller => "controller",
+        ElementLookup.Transition => "transition",
+        _ => "element",
+    };
+
+    private object? Find(UiComponent owner)
+    {
+        switch (Lookup)
+        {
+            case ElementLookup.Controller: return owner.GetController(Path);
+            case ElementLookup.Transition: return owner.GetTransition(Path);
+        }
+        UiElement? e = owner;
+        for (int i = 0; i < _steps.Length; i++)
+        {
+            if (e is not UiComponent c) return null;
+            e = Lookup == ElementLookup.Descendant ? c.FindDescendant(_steps[i]) : c.GetChild(_steps[i]);
+        }
+        return e;
+    }
+
+    private protected abstract void Set(object? value);
+
+    internal static bool IsKindOf(Type kind, ElementLookup lookup) => lookup switch
+    {
+        ElementLookup.Controller => typeof(PageController).IsAssignableFrom(kind),
+        ElementLookup.Transition => typeof(UiTransition).IsAssignableFrom(kind),
+        _ => typeof(UiElement).IsAssignableFrom(kind),
+    };
+}
