@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
 
@@ -13,18 +14,21 @@ public static class SliderBoard
     /// <summary>Start of the smallest row of <see cref="GetRowRange"/>; an empty board keeps it.</summary>
     public const int NoMinRow = 99999;
 
-    public static SliderBlockMap Blocks { get; private set; } = new();
-    /// <summary>Rows generated so far in this game.</summary>
-    public static int LinkCount { get; set; }
-    /// <summary>Games started in this run whose predecessor ended below the best; never stored.</summary>
-    public static int LoseStreak { get; set; }
-
-    internal static void ResetStatics()
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
     {
-        Blocks = new SliderBlockMap();
-        LinkCount = 0;
-        LoseStreak = 0;
+        public readonly SliderBlockMap Blocks = new();
+        public int LinkCount;
+        public int LoseStreak;
     }
+
+    private static State S => Session.Current.Get<State>();
+
+    public static SliderBlockMap Blocks => S.Blocks;
+    /// <summary>Rows generated so far in this game.</summary>
+    public static int LinkCount { get => S.LinkCount; set => S.LinkCount = value; }
+    /// <summary>Games started in this run whose predecessor ended below the best; never stored.</summary>
+    public static int LoseStreak { get => S.LoseStreak; set => S.LoseStreak = value; }
 
     public static int KeyOf(int col, int row) => col + row * RowKeyStep;
 

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Timers;
 
@@ -14,34 +15,32 @@ public static class SliderFall
     /// <summary>How long the row flash shows before the rows go.</summary>
     public const float RowEffectSeconds = 0.2f;
 
-    private static readonly List<int> _fullRows = new(16);
-    private static readonly List<SliderBlock> _removes = new(128);
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public readonly List<int> FullRows = new(16);
+        public readonly List<SliderBlock> Removes = new(128);
+        public int MoveCombo, PassRows, Passes, StepMinRow, StepMaxRow;
+        public bool Moved;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>Full rows cleared since the move landed, over all passes of that move.</summary>
-    public static int MoveCombo { get; set; }
+    public static int MoveCombo { get => S.MoveCombo; set => S.MoveCombo = value; }
     /// <summary>Full rows found by the current pass.</summary>
-    public static int PassRows { get; private set; }
+    public static int PassRows => S.PassRows;
     /// <summary>Rows of the current pass, bottom row first.</summary>
-    public static IReadOnlyList<int> FullRows => _fullRows;
+    public static IReadOnlyList<int> FullRows => S.FullRows;
     /// <summary>Blocks of the full rows, bottom row first, columns ascending.</summary>
-    public static IReadOnlyList<SliderBlock> Removes => _removes;
+    public static IReadOnlyList<SliderBlock> Removes => S.Removes;
     /// <summary>A block fell in the last gravity run.</summary>
-    public static bool Moved { get; private set; }
+    public static bool Moved => S.Moved;
     /// <summary>Passes of the last gravity run, the final one that moved nothing included.</summary>
-    public static int Passes { get; private set; }
+    public static int Passes => S.Passes;
     /// <summary>Row range taken at the start of the cascade step, shared by its gravity and clearing.</summary>
-    public static int StepMinRow { get; private set; }
-    public static int StepMaxRow { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        _fullRows.Clear();
-        _removes.Clear();
-        MoveCombo = PassRows = 0;
-        Moved = false;
-        Passes = 0;
-        StepMinRow = StepMaxRow = 0;
-    }
+    public static int StepMinRow => S.StepMinRow;
+    public static int StepMaxRow => S.StepMaxRow;
 
     /// <summary>
     /// Gravity: from the row above the bottom row upwards, a block with nothing under it in the row
@@ -50,12 +49,13 @@ public static class SliderFall
     /// </summary>
     public static bool FALL_ALL(int minRow, int maxRow)
     {
+        var s = S;
         bool any = false;
         bool moved;
-        Passes = 0;
+        s.Passes = 0;
         do
         {
-            Passes++;
+            s.Passes++;
             moved = false;
             for (int row = maxRow - 2; row >= minRow; row--)
             {
@@ -73,7 +73,7 @@ public static class SliderFall
             }
             any |= moved;
         } while (moved);
-        Moved = any;
+        s.Moved = any;
         return any;
     }
 
@@ -125,8 +125,9 @@ public static class SliderFall
     public static bool BeginStep()
     {
         SliderData.InputEnabled = false;
-        (StepMinRow, StepMaxRow) = SliderBoard.GetRowRange();
-        return FALL_ALL(StepMinRow, StepMaxRow);
+        var s = S;
+        (s.StepMinRow, s.StepMaxRow) = SliderBoard.GetRowRange();
+        return FALL_ALL(s.StepMinRow, s.StepMaxRow);
     }
 
     /// <summary>
@@ -135,23 +136,24 @@ public static class SliderFall
     /// </summary>
     public static int FindFullRows(int minRow, int maxRow)
     {
-        PassRows = 0;
-        _removes.Clear();
-        _fullRows.Clear();
+        var s = S;
+        s.PassRows = 0;
+        s.Removes.Clear();
+        s.FullRows.Clear();
         for (int row = maxRow - 1; row >= minRow; row--)
         {
             if (!IsFull(row)) continue;
-            PassRows++;
-            _fullRows.Add(row);
+            s.PassRows++;
+            s.FullRows.Add(row);
             int key = SliderBoard.KeyOf(0, row);
             for (int c = 0; c < SliderData.Columns; c++)
             {
                 var b = SliderBoard.GetBlock(key + c);
-                if (b != null) _removes.Add(b);
+                if (b != null) s.Removes.Add(b);
             }
         }
-        MoveCombo += PassRows;
-        return PassRows;
+        s.MoveCombo += s.PassRows;
+        return s.PassRows;
     }
 
     /// <summary>
@@ -160,9 +162,10 @@ public static class SliderFall
     /// </summary>
     public static void PlayRowEffects(float effectSeconds)
     {
-        for (int i = 0; i < _fullRows.Count; i++)
+        var fullRows = S.FullRows;
+        for (int i = 0; i < fullRows.Count; i++)
         {
-            int row = _fullRows[i];
+            int row = fullRows[i];
             int key = SliderBoard.KeyOf(0, row);
             int color = 0;
             float time = 0;
@@ -183,22 +186,23 @@ public static class SliderFall
     /// <summary>One hit on every block of the full rows, then the pass's points and combo.</summary>
     public static void RemoveFullRows()
     {
-        for (int i = 0; i < _fullRows.Count; i++) SliderBoard.ClearRow(_fullRows[i]);
-        _fullRows.Clear();
-        _removes.Clear();
-        if (PassRows > 0)
+        var s = S;
+        ClearFullRows(s);
+        if (s.PassRows > 0)
         {
-            SliderScore.AddClearScore(PassRows);
-            Notify.SendInt(MsgID.SliderCombo, MoveCombo);
+            SliderScore.AddClearScore(s.PassRows);
+            Notify.SendInt(MsgID.SliderCombo, s.MoveCombo);
         }
     }
 
     /// <summary>One hit on every block of the full rows without points or combo (an accepted colour blast); the rows still count in the move's combo.</summary>
-    public static void RemoveRowsUnscored()
+    public static void RemoveRowsUnscored() => ClearFullRows(S);
+
+    private static void ClearFullRows(State s)
     {
-        for (int i = 0; i < _fullRows.Count; i++) SliderBoard.ClearRow(_fullRows[i]);
-        _fullRows.Clear();
-        _removes.Clear();
+        for (int i = 0; i < s.FullRows.Count; i++) SliderBoard.ClearRow(s.FullRows[i]);
+        s.FullRows.Clear();
+        s.Removes.Clear();
     }
 
     /// <summary>A whole cascade step without waiting for any animation. Answers whether rows were cleared.</summary>
