@@ -18,6 +18,7 @@ public static class SliderBoard
     private sealed class State
     {
         public readonly SliderBlockMap Blocks = new();
+        public readonly SliderBoardEvents Events = new();
         public int LinkCount;
         public int LoseStreak;
     }
@@ -25,6 +26,8 @@ public static class SliderBoard
     private static State S => Session.Current.Get<State>();
 
     public static SliderBlockMap Blocks => S.Blocks;
+    /// <summary>What the board reports to its views, effects and sounds.</summary>
+    public static SliderBoardEvents Events => S.Events;
     /// <summary>Rows generated so far in this game.</summary>
     public static int LinkCount { get => S.LinkCount; set => S.LinkCount = value; }
     /// <summary>Games started in this run whose predecessor ended below the best; never stored.</summary>
@@ -130,6 +133,7 @@ public static class SliderBoard
     /// <summary>One hit on each block starting in the row.</summary>
     public static void ClearRow(int row)
     {
+        Events.Cleared(row);
         int key = KeyOf(0, row);
         for (int c = 0; c < SliderData.Columns; c++) ClearBlock(key + c);
     }
@@ -145,13 +149,11 @@ public static class SliderBoard
             case BlockKind.ICE2:
                 b.Kind = b.Kind == BlockKind.ICE2 ? BlockKind.ICE1 : BlockKind.NORMAL;
                 SliderStats.IceHits++;
-                b.View?.SetModelPage(SliderBlock.ModelPage(b.Kind));
-                b.Crack();
+                Events.Cracked(b);
                 break;
             default:
                 RemoveBlock(key);
-                if (b.View == null) ObjectPool.Release(b);
-                else b.Break();
+                b.Break();
                 break;
         }
     }

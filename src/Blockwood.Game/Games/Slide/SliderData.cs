@@ -48,7 +48,6 @@ public static class SliderData
         public bool InputEnabled = true;
         public bool NewBestShown;
         public int ContinuesLeft = 1;
-        public ISliderViewLayer? Views;
     }
 
     private static State S => Session.Current.Get<State>();
@@ -62,7 +61,7 @@ public static class SliderData
     public static bool NewBestShown { get => S.NewBestShown; set => S.NewBestShown = value; }
     public static int ContinuesLeft { get => S.ContinuesLeft; set => S.ContinuesLeft = value; }
     /// <summary>The game window's views; null while no window shows the board.</summary>
-    public static ISliderViewLayer? Views { get => S.Views; set => S.Views = value; }
+    public static ISliderViewLayer? Views { get => SliderBoardViews.Layer; set => SliderBoardViews.Layer = value; }
     /// <summary>The leaderboard of the slide game: a setting ("leaderboardId"), read once (every record posts it).</summary>
     public static string LeaderboardId
     {

@@ -128,9 +128,8 @@ public static class SliderDrag
     {
         int oldKey = block.Key;
         block.Draggable = true;
-        block.ViewDirty = true;
         block.Col = column;
-        block.RefreshView();
+        SliderBoard.Events.Moved(block);
         SliderBoard.AddBlock(block.Key, block);
         SliderBoard.RemoveBlock(oldKey);
         SliderFall.MoveCombo = 0;

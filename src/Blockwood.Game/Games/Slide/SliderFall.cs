@@ -1,6 +1,6 @@
+using System.Numerics;
 using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
-using Blockwood.Game.Core.Timers;
 
 namespace Blockwood.Game.Games.Slide;
 
@@ -50,72 +50,54 @@ public static class SliderFall
     public static bool FALL_ALL(int minRow, int maxRow)
     {
         var s = S;
+        var cells = new SliderBoardCells(SliderBoard.Blocks);
+        bool any = Fall(ref cells, minRow, maxRow, out s.Passes);
+        s.Moved = any;
+        return any;
+    }
+
+    /// <summary>The gravity of <see cref="FALL_ALL"/> on any board: the live one, or a copy a search plays on.</summary>
+    public static bool Fall<TCells>(ref TCells cells, int minRow, int maxRow, out int passes) where TCells : struct, ISliderCells
+    {
         bool any = false;
         bool moved;
-        s.Passes = 0;
+        passes = 0;
         do
         {
-            s.Passes++;
+            passes++;
             moved = false;
             for (int row = maxRow - 2; row >= minRow; row--)
             {
-                int below = SliderBoard.KeyOf(0, row + 1);
-                int key = SliderBoard.KeyOf(0, row);
-                for (int c = 0; c < SliderData.Columns; c++)
+                // Blocks of one row never overlap, so what falls from it cannot hold up its neighbours.
+                int below = cells.Occupied(row + 1);
+                // Left to right, as the blocks stood when the row's turn came.
+                for (int starts = cells.Starts(row); starts != 0; starts &= starts - 1)
                 {
-                    var b = SliderBoard.GetBlock(key + c);
-                    if (b == null || Supported(b, below)) continue;
-                    SliderBoard.RemoveBlock(key + c);
-                    b.Row++;
-                    SliderBoard.AddBlock(b.Key, b);
+                    var b = cells.At(BitOperations.TrailingZeroCount(starts), row)!;
+                    if ((SliderScratchBoard.Span(b.Col, b.Width) & below) != 0) continue;
+                    cells.Drop(b);
                     moved = true;
                 }
             }
             any |= moved;
         } while (moved);
-        s.Moved = any;
-        return any;
-    }
-
-    private static bool Supported(SliderBlock b, int rowBelowKey)
-    {
-        // A block starting more than 3 cells to the left is at most 4 wide and cannot reach b.
-        int last = Math.Min(SliderData.Columns - 1, b.Col + b.Width - 1);
-        for (int c = Math.Max(0, b.Col - 3); c <= last; c++)
-        {
-            var under = SliderBoard.GetBlock(rowBelowKey + c);
-            if (under != null && SliderBoard.Overlaps(b, under)) return true;
-        }
-        return false;
-    }
-
-    /// <summary>Starts the drop of every view that is not on its block's row; answers whether any started.</summary>
-    public static bool StartDrops()
-    {
-        bool any = false;
-        float now = TimeMgr.Instance?.currentTime ?? TimeMgr.MsTime;
-        foreach (var b in SliderBoard.Blocks)
-        {
-            var v = b.View;
-            if (v == null || v.Row == b.Row) continue;
-            v.Col = b.Col;
-            v.Row = b.Row;
-            v.DropTime = now;
-            v.DropTo(b.Col * SliderData.CellSize, b.Row * SliderData.CellSize);
-            any = true;
-        }
         return any;
     }
 
     /// <summary>A row is full when blocks laid edge to edge from column 0 reach column 8.</summary>
     public static bool IsFull(int row)
     {
-        int key = SliderBoard.KeyOf(0, row);
+        var cells = new SliderBoardCells(SliderBoard.Blocks);
+        return IsFull(ref cells, row);
+    }
+
+    public static bool IsFull<TCells>(ref TCells cells, int row) where TCells : struct, ISliderCells
+    {
         int edge = 0;
         for (int c = 0; c < SliderData.Columns; c++)
         {
             if (c != edge) continue;
-            var b = SliderBoard.GetBlock(key + c);
+            var b = cells.At(c, row);
             if (b != null) edge += b.Width;
         }
         return edge >= SliderData.Columns;
@@ -156,30 +138,18 @@ public static class SliderFall
         return s.PassRows;
     }
 
-    /// <summary>
-    /// The flash over each full row: its blocks take the colour of the one that landed last (by its
-    /// view's drop time; a block must land strictly later to win, so colour 0 stands when none did).
-    /// </summary>
+    /// <summary>The flash over each full row: its blocks take the colour of the one that landed last.</summary>
     public static void PlayRowEffects(float effectSeconds)
     {
         var fullRows = S.FullRows;
+        var events = SliderBoard.Events;
         for (int i = 0; i < fullRows.Count; i++)
         {
             int row = fullRows[i];
             int key = SliderBoard.KeyOf(0, row);
-            int color = 0;
-            float time = 0;
-            for (int c = 0; c < SliderData.Columns; c++)
-            {
-                var v = SliderBoard.GetBlock(key + c)?.View;
-                if (v != null && v.DropTime > time)
-                {
-                    time = v.DropTime;
-                    color = SliderBoard.GetBlock(key + c)!.Color;
-                }
-            }
+            int color = events.FlashColor?.Invoke(key) ?? 0;
             for (int c = 0; c < SliderData.Columns; c++) SliderBoard.GetBlock(key + c)?.SetColor(color);
-            SliderData.Views?.PlayRowEffect(row, effectSeconds);
+            events.Flash(row, effectSeconds);
         }
     }
 
@@ -209,7 +179,7 @@ public static class SliderFall
     public static bool FALLING_BLOCK()
     {
         BeginStep();
-        StartDrops();
+        SliderBoardViews.StartDrops();
         if (FindFullRows(StepMinRow, StepMaxRow) == 0) return false;
         PlayRowEffects(RowEffectSeconds);
         RemoveFullRows();

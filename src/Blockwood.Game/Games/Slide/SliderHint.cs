@@ -6,8 +6,8 @@ namespace Blockwood.Game.Games.Slide;
 /// <summary>
 /// Search for one move after which gravity alone leaves a full row. Moves are tried bottom row
 /// first (never the preview row), left block first, leftmost target first, the block's own column
-/// included; chains of clears are not looked at. Each try starts again from the live board, which
-/// is read once into small per-row arrays so that a try costs no lookups and no allocation.
+/// included; chains of clears are not looked at. The live board is read once into small per-row
+/// arrays; each try lays a copy out on a scratch board and runs the board's own gravity on it.
 /// </summary>
 public static class SliderHint
 {
@@ -20,12 +20,9 @@ public static class SliderHint
         public int[] Count = new int[16];
         public int[] Col = new int[16 * Cols];
         public int[] Width = new int[16 * Cols];
-        // Working board of the current try.
-        public int[] WCount = new int[16];
-        public int[] WCol = new int[16 * Cols];
-        public int[] WWidth = new int[16 * Cols];
-        public int[] WMask = new int[16];
-        public int[] WSum = new int[16];
+        // The copy each try plays on, and the blocks it is made of (never pooled, reused).
+        public SliderScratchBoard Scratch;
+        public SliderBlock[] Copies = [];
         public int MinRow, MaxRow;
         public bool Exhausted;
         public int Tries;
@@ -93,6 +90,7 @@ public static class SliderHint
         if (min > max) return;
         int rows = max - min + 1;
         Ensure(s, rows);
+        int blocks = 0;
         for (int i = 0; i < rows; i++)
         {
             int n = 0;
@@ -105,75 +103,47 @@ public static class SliderHint
                 n++;
             }
             s.Count[i] = n;
+            blocks += n;
+        }
+        if (s.Copies.Length < blocks)
+        {
+            var copies = new SliderBlock[Math.Max(blocks, s.Copies.Length * 2)];
+            for (int i = 0; i < copies.Length; i++) copies[i] = i < s.Copies.Length ? s.Copies[i] : new SliderBlock();
+            s.Copies = copies;
         }
     }
 
+    /// <summary>The move played on a copy of the board by the board's own gravity: does a full row stand after it?</summary>
     private static bool Try(State s, int moveRow, int moveIndex, int target)
     {
-        int rows = s.MaxRow - s.MinRow + 1;
+        int rows = s.MaxRow - s.MinRow + 1, used = 0;
+        s.Scratch.Reset(s.MinRow, rows);
+        var copies = s.Copies;
         for (int i = 0; i < rows; i++)
         {
-            int n = s.Count[i], mask = 0, sum = 0;
+            int n = s.Count[i];
             for (int j = 0; j < n; j++)
             {
                 int k = i * Cols + j;
-                int col = i == moveRow && j == moveIndex ? target : s.Col[k];
-                s.WCol[k] = col;
-                s.WWidth[k] = s.Width[k];
-                mask |= Span(col, s.Width[k]);
-                sum += s.Width[k];
+                var b = copies[used++];
+                b.Col = i == moveRow && j == moveIndex ? target : s.Col[k];
+                b.Row = s.MinRow + i;
+                b.Width = s.Width[k];
+                s.Scratch.Add(b);
             }
-            s.WCount[i] = n;
-            s.WMask[i] = mask;
-            s.WSum[i] = sum;
         }
-
-        // Gravity as on the live board: rows above the bottom row fall a row a pass until none moves.
-        bool moved;
-        do
-        {
-            moved = false;
-            for (int i = rows - 3; i >= 0; i--)
-            {
-                int below = i + 1;
-                for (int j = s.WCount[i] - 1; j >= 0; j--)
-                {
-                    int k = i * Cols + j;
-                    int span = Span(s.WCol[k], s.WWidth[k]);
-                    if ((span & s.WMask[below]) != 0) continue;
-                    int to = below * Cols + s.WCount[below]++;
-                    s.WCol[to] = s.WCol[k];
-                    s.WWidth[to] = s.WWidth[k];
-                    s.WMask[below] |= span;
-                    s.WSum[below] += s.WWidth[k];
-                    int last = i * Cols + --s.WCount[i];
-                    s.WCol[k] = s.WCol[last];
-                    s.WWidth[k] = s.WWidth[last];
-                    s.WMask[i] &= ~span;
-                    s.WSum[i] -= s.WWidth[to];
-                    moved = true;
-                }
-            }
-        } while (moved);
-
-        for (int i = rows - 2; i >= 0; i--)
-            if (s.WSum[i] == Cols) return true;
+        SliderFall.Fall(ref s.Scratch, s.MinRow, s.MaxRow, out _);
+        for (int row = s.MaxRow - 1; row >= s.MinRow; row--)
+            if (SliderFall.IsFull(ref s.Scratch, row)) return true;
         return false;
     }
-
-    private static int Span(int col, int width) => ((1 << width) - 1) << col;
 
     private static void Ensure(State s, int rows)
     {
         if (s.Count.Length >= rows) return;
         int n = Math.Max(rows, s.Count.Length * 2);
         s.Count = new int[n];
-        s.WCount = new int[n];
-        s.WMask = new int[n];
-        s.WSum = new int[n];
         s.Col = new int[n * Cols];
         s.Width = new int[n * Cols];
-        s.WCol = new int[n * Cols];
-        s.WWidth = new int[n * Cols];
     }
 }

@@ -142,15 +142,15 @@ public static class SliderLight
             return;
         }
         Prewarm();
-        var from = S.Source.Center();
+        var from = SliderBoardViews.CenterOf(S.Source);
         var host = GameHost.Current;
         S.RocketsOut = S.Targets.Count;
         int epoch = S.Epoch;
         for (int i = 0; i < S.Targets.Count; i++)
         {
             var t = S.Targets[i];
-            (t.View as SliderBlockView)?.PlayTransition(StruckTransition);
-            var to = t.Center();
+            (SliderBoardViews.ViewOf(t) as SliderBlockView)?.PlayTransition(StruckTransition);
+            var to = SliderBoardViews.CenterOf(t);
             int bend = host?.Random.Range(BendMin, BendMax) ?? BendMin;
             var control = SliderRocket.ControlPoint(from, to, bend, BendScale * S.BendSign);
             S.BendSign = -S.BendSign;

@@ -126,8 +126,8 @@ public static class SliderSplit
             FindTargets(b, S.Targets);
             if (S.Targets.Count == 0) continue;
             b.Kind = BlockKind.CUTTING;
-            b.View?.SetModelPage(SliderBlock.ModelPage(BlockKind.CUTTING));
-            var from = b.Center();
+            SliderBoardViews.ViewOf(b)?.SetModelPage(SliderBlock.ModelPage(BlockKind.CUTTING));
+            var from = SliderBoardViews.CenterOf(b);
             for (int k = 0; k < S.Targets.Count; k++) StartCut(from, S.Targets[k]);
             if (epoch != S.Epoch) return;
         }
@@ -181,8 +181,8 @@ public static class SliderSplit
             SliderBoard.AddBlock(piece.Key, piece);
             // Pieces are claimed too: nothing the pass has cut is cut again by another split block.
             if (S.Pending > 0) S.Cleared.Add(piece);
-            piece.RefreshView();
-            (piece.View as SliderBlockView)?.PlayTransition(PieceTransition);
+            SliderBoardViews.Show(piece);
+            (SliderBoardViews.ViewOf(piece) as SliderBlockView)?.PlayTransition(PieceTransition);
             col += widths[i];
         }
     }
@@ -250,7 +250,7 @@ public static class SliderSplit
             _pattern = pattern;
             _epoch = epoch;
             _hasArrived = false;
-            var centre = target.Center();
+            var centre = SliderBoardViews.CenterOf(target);
             _p1 = centre + new Vector2(CutOffset(pattern, 0), 0);
             bool two = CutCount(pattern) > 1;
             _p2 = two ? centre + new Vector2(CutOffset(pattern, 1), 0) : _p1;
