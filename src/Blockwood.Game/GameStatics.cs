@@ -34,21 +34,8 @@ public static class GameStatics
         Services.Ads.AdSdks.ResetStatics();
         Services.Ads.QvUtilsAds.ResetStatics();
         Services.AdsMgr.ResetStatics();
-        Games.Slide.SliderData.ResetStatics();
-        Games.Slide.SliderBoard.ResetStatics();
-        Games.Slide.SliderRowMaker.ResetStatics();
-        Games.Slide.SliderFall.ResetStatics();
-        Games.Slide.SliderDrag.ResetStatics();
-        Games.Slide.SliderHint.ResetStatics();
-        Games.Slide.SliderUndo.ResetStatics();
         Services.Platform.DesktopAnalytics.ResetStatics();
         Ui.Effects.EffectUtils.ResetStatics();
-        Games.Slide.SliderNumbers.ResetStatics();
-        Games.Slide.SliderTexts.ResetStatics();
-        Games.Slide.BlockEffectMgr.ResetStatics();
-        Games.Slide.SliderStats.ResetStatics();
         Autoplay.AutoplayReport.ResetStatics();
-        Games.Slide.SliderSplit.ResetStatics();
-        Games.Slide.SliderLight.ResetStatics();
     }
 }

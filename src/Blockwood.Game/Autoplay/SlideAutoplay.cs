@@ -319,10 +319,10 @@ public sealed class SlideAutoplay : Component
         }
         _hintAsked = false;
         if (!fromHint && !PickRandomMove(out block, out target)) return;
-        if (block?.View is not SliderBlockView view || !view.Root.VisibleOnStage) return;
+        if (block == null || SliderBoardViews.ViewOf(block) is not SliderBlockView view || !view.Root.VisibleOnStage) return;
         if (fromHint) AutoplayReport.HintMoves++;
         else AutoplayReport.RandomMoves++;
-        var start = block.Center();
+        var start = SliderBoardViews.CenterOf(block);
         _from = stage.StageToWindow(start);
         _to = stage.StageToWindow(start + new Vector2((target - block.Col) * SliderData.CellSize, 0));
         _movesAtDragStart = AutoplayReport.Moves;

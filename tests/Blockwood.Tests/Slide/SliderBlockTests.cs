@@ -54,19 +54,20 @@ public sealed class SliderBlockTests : IDisposable
         b.Kind = BlockKind.ICE2;
         b.Draggable = false;
         b.HintMinCol = b.OriginRow = 5;
-        b.RefreshView();
-        var view = b.View;
+        SliderBoardViews.Show(b);
+        var view = SliderBoardViews.ViewOf(b);
         Assert.NotNull(view);
 
         ObjectPool.Release(b);
         Assert.True(b.InPool);
-        Assert.Null(b.View);
+        Assert.Null(SliderBoardViews.ViewOf(b));
         Assert.Contains(view, views.Returned);
 
         var again = SliderBlock.Create(0, 0, 1, 0);
         Assert.Same(b, again);
-        Assert.Equal((BlockKind.NORMAL, true, true, -1, -1, -1, -1),
-            (again.Kind, again.Draggable, again.ViewDirty, again.HintMinCol, again.HintMaxCol, again.OriginCol, again.OriginRow));
+        Assert.Null(SliderBoardViews.ViewOf(again));
+        Assert.Equal((BlockKind.NORMAL, true, -1, -1, -1, -1),
+            (again.Kind, again.Draggable, again.HintMinCol, again.HintMaxCol, again.OriginCol, again.OriginRow));
     }
 
     [Fact]
@@ -76,9 +77,9 @@ public sealed class SliderBlockTests : IDisposable
         Game.Games.Slide.SliderData.Views = views;
         var b = SliderBlock.Create(1, 2, 3, 2);
         b.Kind = BlockKind.FENLIE;
-        b.RefreshView();
-        b.RefreshView();
-        var v = (FakeView)b.View!;
+        SliderBoardViews.Show(b);
+        SliderBoardViews.Show(b);
+        var v = (FakeView)SliderBoardViews.ViewOf(b)!;
         Assert.Equal([(79f, 158f)], v.Placed);
         Assert.Equal(3, v.ModelPage);
         Assert.Equal((1, 2, 2), (v.Col, v.Row, v.Color));

@@ -130,7 +130,7 @@ public sealed class SliderBoardTests : IDisposable
         var views = new FakeViewLayer();
         SliderData.Views = views;
         BoardPicture.Load("o.[]....\n[==]o...");
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+        foreach (var b in SliderBoard.Blocks) SliderBoardViews.Show(b);
 
         SliderBoard.ClearBoard(true);
         Assert.Equal(0, SliderBoard.Blocks.Count);

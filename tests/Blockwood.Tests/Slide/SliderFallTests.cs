@@ -95,18 +95,18 @@ public sealed class SliderFallTests : IDisposable
         var views = new FakeViewLayer();
         SliderData.Views = views;
         BoardPicture.Load("o.......\no.......\n........\n........\n.o......\no.......");
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+        foreach (var b in SliderBoard.Blocks) SliderBoardViews.Show(b);
 
         SliderFall.BeginStep();
-        Assert.True(SliderFall.StartDrops());
-        var top = (FakeView)SliderBoard.GetBlock(0, 3)!.View!;
-        var lower = (FakeView)SliderBoard.GetBlock(0, 4)!.View!;
+        Assert.True(SliderBoardViews.StartDrops());
+        var top = (FakeView)SliderBoardViews.ViewOf(SliderBoard.GetBlock(0, 3)!)!;
+        var lower = (FakeView)SliderBoardViews.ViewOf(SliderBoard.GetBlock(0, 4)!)!;
         Assert.Equal(4, SliderFall.Passes);
         Assert.Equal([(0f, 237f)], top.Drops);
         Assert.Equal([(0f, 316f)], lower.Drops);
         Assert.Equal((0, 3), (top.Col, top.Row));
-        Assert.Empty(((FakeView)SliderBoard.GetBlock(1, 4)!.View!).Drops);
-        Assert.False(SliderFall.StartDrops());
+        Assert.Empty(((FakeView)SliderBoardViews.ViewOf(SliderBoard.GetBlock(1, 4)!)!).Drops);
+        Assert.False(SliderBoardViews.StartDrops());
     }
 
     public static TheoryData<string, int[], int[], string> Clears => new()
@@ -184,7 +184,7 @@ public sealed class SliderFallTests : IDisposable
         var views = new FakeViewLayer();
         SliderData.Views = views;
         BoardPicture.Load($"[=]{cell}[==]\no.......");
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+        foreach (var b in SliderBoard.Blocks) SliderBoardViews.Show(b);
 
         Assert.True(SliderFall.FALLING_BLOCK());
         var survivor = SliderBoard.GetBlock(3, 0);
@@ -193,7 +193,7 @@ public sealed class SliderFallTests : IDisposable
         Assert.Null(SliderBoard.GetBlock(4, 0));
         if (survivor != null)
         {
-            Assert.Equal(SliderBlock.ModelPage(left!.Value), ((FakeView)survivor.View!).ModelPage);
+            Assert.Equal(SliderBlock.ModelPage(left!.Value), ((FakeView)SliderBoardViews.ViewOf(survivor)!).ModelPage);
             Assert.Contains(views.Effects, e => e.Type == 5);
             Assert.False(SliderFall.FALLING_BLOCK()); // no longer full
         }
@@ -205,15 +205,15 @@ public sealed class SliderFallTests : IDisposable
         var views = new FakeViewLayer();
         SliderData.Views = views;
         BoardPicture.Load("[1]2[I]4\no.......");
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+        foreach (var b in SliderBoard.Blocks) SliderBoardViews.Show(b);
         float[] dropTimes = [5, 9, 9, 3];
         int i = 0;
-        foreach (var col in new[] { 0, 3, 4, 7 }) SliderBoard.GetBlock(col, 0)!.View!.DropTime = dropTimes[i++];
+        foreach (var col in new[] { 0, 3, 4, 7 }) SliderBoardViews.ViewOf(SliderBoard.GetBlock(col, 0)!)!.DropTime = dropTimes[i++];
 
         Assert.True(SliderFall.FALLING_BLOCK());
         var ice = SliderBoard.GetBlock(4, 0)!;
         Assert.Equal(2, ice.Color);           // the first of the two latest landings
-        Assert.Equal(2, ((FakeView)ice.View!).ColorPage);
+        Assert.Equal(2, ((FakeView)SliderBoardViews.ViewOf(ice)!).ColorPage);
         Assert.Equal([(0, SliderFall.RowEffectSeconds)], views.RowEffects);
         Assert.Equal([20], views.Points);
     }

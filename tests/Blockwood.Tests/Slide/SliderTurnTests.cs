@@ -217,7 +217,7 @@ public sealed class SliderTurnTests : IDisposable
             [==][=].
             o....... | preview
             """);
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
+        foreach (var b in SliderBoard.Blocks) SliderBoardViews.Show(b);
         Notify.Send(MsgID.RefreshSliderLink);
         Assert.Equal(SliderTurnStep.Fall, _f.Turn.Pending);
 

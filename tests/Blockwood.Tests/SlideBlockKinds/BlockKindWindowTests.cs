@@ -47,7 +47,7 @@ public sealed class BlockKindWindowTests
         Assert.True(rig.RunUntil(() => rig.Resting, 20), "the turn came to rest with input on");
         Assert.Equal(1, SliderSplit.Cuts);
         KindBoards.AssertSound();
-        Assert.All(KindBoards.All(), b => Assert.NotNull(b.View));
+        Assert.All(KindBoards.All(), b => Assert.NotNull(SliderBoardViews.ViewOf(b)));
     }
 
     [Fact]

@@ -70,14 +70,14 @@ public sealed class SlideTutorialTests : IDisposable
         Assert.Equal((4, 0), (SliderDrag.GuideCol, SliderDrag.GuideRow));
         Assert.All(SlideWindowFixture.AllBlocks(), b => Assert.Equal(b.Key == 5, b.Draggable));
         // The mask frames rows 0 and 1 from 12 above the top of row 0.
-        var row0 = _f.Block(0, 0).View!;
+        var row0 = SliderBoardViews.ViewOf(_f.Block(0, 0))!;
         var mask = Guide.Mask!;
         Assert.Equal(((SliderBlockView)row0).Root.GlobalPosition.Y - 12, mask.Y, 1);
         Assert.Equal(2 * 79 + 24, mask.Height, 1);
         // The hand waits a second at the block, then glides one cell left, again and again.
         Assert.True(Guide.HandEnabled);
         Guide.ShowStep();
-        var from = _f.Block(5, 0).Center();
+        var from = SliderBoardViews.CenterOf(_f.Block(5, 0));
         _f.T.RunFor(0.9);
         Assert.False(Guide.HandShown);
         Assert.Equal(from.X, Guide.Hand!.X, 1);

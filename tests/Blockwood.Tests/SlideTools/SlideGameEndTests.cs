@@ -67,7 +67,7 @@ public sealed class SlideGameEndTests : IDisposable
         Assert.False(_f.Wnd.Ending);
         var (min, max) = SliderBoard.GetRowRange();
         Assert.InRange(max - min, 4, 9);
-        Assert.DoesNotContain(SlideWindowFixture.AllBlocks(), b => ((SliderBlockView)b.View!).Grayed);
+        Assert.DoesNotContain(SlideWindowFixture.AllBlocks(), b => ((SliderBlockView)SliderBoardViews.ViewOf(b)!).Grayed);
         Assert.Equal(0, _f.Sent.Count(MsgID.OpenSliderGameOver));
         // The saved game holds the board after the continue.
         Assert.NotEqual("", PlayerPrefsMgr.GetString(SliderData.HisKey));

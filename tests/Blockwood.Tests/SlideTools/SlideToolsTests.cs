@@ -138,7 +138,7 @@ public sealed class SlideToolsTests : IDisposable
         var hint = Assert.Single(_sent.Of(MsgID.SliderHnit));
         Assert.Equal((SliderBoard.KeyOf(0, 2), 7L), (hint.Value, hint.Value2));
         Assert.Equal(2, PlayerPrefsMgr.GetInt(SliderData.HnitKey, 0));
-        var view = Assert.IsType<SliderBlockView>(_f.Block(0, 2).View);
+        var view = Assert.IsType<SliderBlockView>(SliderBoardViews.ViewOf(_f.Block(0, 2)));
         var frame = _f.Wnd.HintView!.Frame;
         Assert.True(frame.Visible);
         Assert.Same(_f.Wnd.Drag!.DragLayer, frame.Parent);

@@ -63,16 +63,16 @@ public sealed class SlideWindowDragTests : IDisposable
         _f.PutBoard(OneMoveClears);
         int links = SliderBoard.LinkCount;
         var b = _f.Block(0, 1);
-        var view = (SliderBlockView)b.View!;
-        _f.Touch(PointerPhase.Down, b.Center());
+        var view = (SliderBlockView)SliderBoardViews.ViewOf(b)!;
+        _f.Touch(PointerPhase.Down, SliderBoardViews.CenterOf(b));
         _f.Frames(1);
         Assert.False(SliderData.InputEnabled);
         Assert.Equal(SliderDragLayer.DimmedAlpha, view.Root.Alpha);
-        _f.Touch(PointerPhase.Move, b.Center() + new Vector2(30, 0));
+        _f.Touch(PointerPhase.Move, SliderBoardViews.CenterOf(b) + new Vector2(30, 0));
         _f.Frames(1);
         Assert.True(_f.Wnd.Drag!.Ghost(2)!.Root.Visible);
         Assert.True(_f.Wnd.Drag.Highlighted(0) && _f.Wnd.Drag.Highlighted(1));
-        _f.Touch(PointerPhase.Up, b.Center() + new Vector2(30, 0));
+        _f.Touch(PointerPhase.Up, SliderBoardViews.CenterOf(b) + new Vector2(30, 0));
         _f.Frames(1);
 
         Assert.True(SliderData.InputEnabled);
@@ -88,15 +88,15 @@ public sealed class SlideWindowDragTests : IDisposable
     {
         _f.PutBoard("........\no[]o....\n[==]..[]");
         var b = _f.Block(1, 1);
-        _f.Touch(PointerPhase.Down, b.Center());
+        _f.Touch(PointerPhase.Down, SliderBoardViews.CenterOf(b));
         _f.Frames(1);
         for (int i = 1; i <= 4; i++)
         {
-            _f.Touch(PointerPhase.Move, b.Center() + new Vector2(50 * i, 0));
+            _f.Touch(PointerPhase.Move, SliderBoardViews.CenterOf(b) + new Vector2(50 * i, 0));
             _f.Frames(1);
             Assert.False(_f.Wnd.Drag!.Ghost(2)!.Root.Visible);
         }
-        _f.Touch(PointerPhase.Up, b.Center() + new Vector2(200, 0));
+        _f.Touch(PointerPhase.Up, SliderBoardViews.CenterOf(b) + new Vector2(200, 0));
         _f.Frames(2);
         Assert.Equal(1, b.Col);
         Assert.Equal(0, _f.Sent.Count(MsgID.SliderOnDrop));
@@ -109,8 +109,8 @@ public sealed class SlideWindowDragTests : IDisposable
     {
         _f.PutBoard(OneMoveClears);
         var b = _f.Block(0, 1);
-        _f.Touch(PointerPhase.Down, b.Center());
-        _f.Touch(PointerPhase.Up, b.Center());
+        _f.Touch(PointerPhase.Down, SliderBoardViews.CenterOf(b));
+        _f.Touch(PointerPhase.Up, SliderBoardViews.CenterOf(b));
         _f.Frames(1);
         Assert.True(SliderData.InputEnabled);
 
@@ -140,7 +140,7 @@ public sealed class SlideWindowDragTests : IDisposable
         var other = _f.Block(0, 2);
         _f.Drag(other, 4 * 79);
         Assert.Null(SliderDrag.Dragged);
-        Assert.False(((SliderBlockView)other.View!).Dragging);
+        Assert.False(((SliderBlockView)SliderBoardViews.ViewOf(other)!).Dragging);
 
         Assert.True(_f.RunUntil(() => _f.Wnd.AtRest && SliderData.InputEnabled, 15));
         Assert.Equal(1, _f.Sent.Count(MsgID.SliderOnDrop));

@@ -71,7 +71,7 @@ public sealed class SlideWindowFixture : IDisposable
         Sent.All.Clear();
     }
 
-    public static Vector2 CentreOf(SliderBlock b) => b.Center();
+    public static Vector2 CentreOf(SliderBlock b) => SliderBoardViews.CenterOf(b);
 
     public void Touch(PointerPhase phase, Vector2 at) => T.Backend.Input.Enqueue(new PointerEvent(phase, at.X, at.Y));
 
@@ -101,7 +101,7 @@ public sealed class SlideWindowFixture : IDisposable
         for (int i = 0; i < layer.ChildCount; i++) if (layer.GetChildAt(i).Visible) shown++;
         foreach (var b in SliderBoard.Blocks)
         {
-            var v = Assert.IsType<SliderBlockView>(b.View);
+            var v = Assert.IsType<SliderBlockView>(SliderBoardViews.ViewOf(b));
             Assert.Same(layer, v.Root.Parent);
             Assert.True(v.Root.Visible, $"view of {b.Key} shows");
             Assert.Equal((b.Col, b.Row, b.Width), (v.Col, v.Row, v.Width));

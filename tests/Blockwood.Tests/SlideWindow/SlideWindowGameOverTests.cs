@@ -10,7 +10,7 @@ public sealed class SlideWindowGameOverTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private static bool Gray(SliderBlock b) => ((SliderBlockView)b.View!).Grayed;
+    private static bool Gray(SliderBlock b) => ((SliderBlockView)SliderBoardViews.ViewOf(b)!).Grayed;
 
     [Fact]
     public void A_full_stack_greys_the_blocks_row_by_row_sends_the_game_over_and_a_new_game_follows()

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Toolkit;
@@ -18,7 +19,6 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
     public const int LifeMs = 5000;
     public const string ResourcePrefix = "BlockEff/Block_";
 
-    private static BlockEffectMgr? _instance;
     private readonly Queue<BlockEffect>[] _queues = new Queue<BlockEffect>[Types];
     private readonly List<BlockEffect> _active = new(64);
 
@@ -27,11 +27,9 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
         for (int i = 0; i < Types; i++) _queues[i] = new Queue<BlockEffect>(16);
     }
 
-    public static BlockEffectMgr? Instance => _instance;
+    public static BlockEffectMgr? Instance => Session.Current.Peek<BlockEffectMgr>();
 
-    internal static void ResetStatics() => _instance = null;
-
-    public override void InitMgr() => _instance = this;
+    public override void InitMgr() => Session.Current.Set(this);
 
     public int ActiveCount => _active.Count;
     public int QueuedCount(int type) => type is >= 0 and < Types ? _queues[type].Count : 0;

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>
-/// What the board model needs of a block's on-screen view. The view keeps its own copy of column,
-/// row and colour, so the model can tell which views still have to move after a fall.
+/// What the board's views need of a block's on-screen view. The view keeps its own copy of column,
+/// row and colour, so the views can tell which of them still have to move after a fall.
 /// </summary>
 public interface ISliderBlockView
 {

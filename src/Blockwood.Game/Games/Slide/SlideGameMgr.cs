@@ -32,6 +32,10 @@ public sealed partial class SlideGameMgr : GameCore, ITickable
         RegisterBlastHandlers();
         RegisterToolHandlers();
         RegisterResultHandlers();
+        // The board's sounds go out as the game's sound messages.
+        var events = SliderBoard.Events;
+        events.PraiseEarned += Notify.PlaySound;
+        events.SoundWanted += Notify.PlaySound;
         base.InitMgr();
     }
 

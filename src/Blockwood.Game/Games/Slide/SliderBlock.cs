@@ -1,4 +1,3 @@
-using System.Numerics;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Pooling;
 
@@ -16,14 +15,11 @@ public sealed class SliderBlock : IPoolable
     /// <summary>Row number (link index), growing downwards.</summary>
     public int Row;
     public int Color;
-    public ISliderBlockView? View;
     public int HintMinCol = -1;
     public int HintMaxCol = -1;
     public int OriginCol = -1;
     public int OriginRow = -1;
     public BlockKind Kind;
-    /// <summary>The view must be re-skinned and re-placed at the next refresh.</summary>
-    public bool ViewDirty = true;
 
     public int Key => SliderBoard.KeyOf(Col, Row);
 
@@ -38,7 +34,6 @@ public sealed class SliderBlock : IPoolable
         b.Width = width;
         b.Color = color;
         b.Draggable = true;
-        b.ViewDirty = true;
         return b;
     }
 
@@ -84,76 +79,23 @@ public sealed class SliderBlock : IPoolable
     {
         Width = Col = Row = Color = 0;
         Draggable = true;
-        ViewDirty = true;
         HintMinCol = HintMaxCol = OriginCol = OriginRow = -1;
-        if (View != null)
-        {
-            SliderData.Views?.ReturnView(View);
-            View = null;
-        }
+        SliderBoard.Events.Gone(this);
         Kind = BlockKind.NORMAL;
     }
 
     public void Destroy() { }
 
-    public void RefreshView()
-    {
-        if (View == null)
-        {
-            var layer = SliderData.Views;
-            if (layer == null)
-            {
-                ViewDirty = false;
-                return;
-            }
-            View = layer.RequestView(Width);
-        }
-        if (ViewDirty)
-        {
-            View.SetModelPage(ModelPage(Kind));
-            View.Color = Color;
-            View.SetColorPage(Color);
-            View.Col = Col;
-            View.Row = Row;
-            View.ShowAt(Col * SliderData.CellSize, Row * SliderData.CellSize);
-        }
-        ViewDirty = false;
-    }
-
     public void SetColor(int c)
     {
         Color = c;
-        if (View != null)
-        {
-            View.Color = c;
-            View.SetColorPage(c);
-        }
+        SliderBoard.Events.Recoloured(this);
     }
 
-    /// <summary>Screen centre of the block, from its view; the origin when it has none.</summary>
-    public Vector2 Center()
-    {
-        var p = View?.GlobalPosition ?? Vector2.Zero;
-        return p + new Vector2(SliderData.CellSize * Width / 2f, SliderData.CellSize / 2f);
-    }
-
-    /// <summary>Break effect of its colour over each cell, then back to the pool.</summary>
+    /// <summary>Breaks (its effect is the listeners' business), then back to the pool.</summary>
     public void Break()
     {
-        PlayOverCells(Color);
+        SliderBoard.Events.Broken(this);
         ObjectPool.Release(this);
-    }
-
-    /// <summary>Ice crack over each cell; the block stays.</summary>
-    public void Crack() => PlayOverCells(5);
-
-    private void PlayOverCells(int effect)
-    {
-        var layer = SliderData.Views;
-        if (layer == null || View == null) return;
-        var p = View.GlobalPosition;
-        float half = SliderData.CellSize / 2f;
-        for (int i = 0; i < Width; i++)
-            layer.PlayBlockEffect(effect, p.X + i * SliderData.CellSize + half, p.Y + half);
     }
 }

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
 
@@ -13,18 +14,24 @@ public static class SliderBoard
     /// <summary>Start of the smallest row of <see cref="GetRowRange"/>; an empty board keeps it.</summary>
     public const int NoMinRow = 99999;
 
-    public static SliderBlockMap Blocks { get; private set; } = new();
-    /// <summary>Rows generated so far in this game.</summary>
-    public static int LinkCount { get; set; }
-    /// <summary>Games started in this run whose predecessor ended below the best; never stored.</summary>
-    public static int LoseStreak { get; set; }
-
-    internal static void ResetStatics()
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
     {
-        Blocks = new SliderBlockMap();
-        LinkCount = 0;
-        LoseStreak = 0;
+        public readonly SliderBlockMap Blocks = new();
+        public readonly SliderBoardEvents Events = new();
+        public int LinkCount;
+        public int LoseStreak;
     }
+
+    private static State S => Session.Current.Get<State>();
+
+    public static SliderBlockMap Blocks => S.Blocks;
+    /// <summary>What the board reports to its views, effects and sounds.</summary>
+    public static SliderBoardEvents Events => S.Events;
+    /// <summary>Rows generated so far in this game.</summary>
+    public static int LinkCount { get => S.LinkCount; set => S.LinkCount = value; }
+    /// <summary>Games started in this run whose predecessor ended below the best; never stored.</summary>
+    public static int LoseStreak { get => S.LoseStreak; set => S.LoseStreak = value; }
 
     public static int KeyOf(int col, int row) => col + row * RowKeyStep;
 
@@ -126,6 +133,7 @@ public static class SliderBoard
     /// <summary>One hit on each block starting in the row.</summary>
     public static void ClearRow(int row)
     {
+        Events.Cleared(row);
         int key = KeyOf(0, row);
         for (int c = 0; c < SliderData.Columns; c++) ClearBlock(key + c);
     }
@@ -141,13 +149,11 @@ public static class SliderBoard
             case BlockKind.ICE2:
                 b.Kind = b.Kind == BlockKind.ICE2 ? BlockKind.ICE1 : BlockKind.NORMAL;
                 SliderStats.IceHits++;
-                b.View?.SetModelPage(SliderBlock.ModelPage(b.Kind));
-                b.Crack();
+                Events.Cracked(b);
                 break;
             default:
                 RemoveBlock(key);
-                if (b.View == null) ObjectPool.Release(b);
-                else b.Break();
+                b.Break();
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Core.Records;
 
@@ -38,40 +39,38 @@ public static class SliderData
     /// <summary>Stand-in until the leaderboard service brings its own setting.</summary>
     public const string DefaultLeaderboardId = "slider_best";
 
-    private static SuduLog? _scoreLog;
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public SuduLog? ScoreLog;
+        public string? LeaderboardId;
+        public bool FenlieOn, IceOn, LightOn;
+        public bool InputEnabled = true;
+        public bool NewBestShown;
+        public int ContinuesLeft = 1;
+    }
 
-    public static bool FenlieOn { get; set; }
-    public static bool IceOn { get; set; }
-    public static bool LightOn { get; set; }
+    private static State S => Session.Current.Get<State>();
+
+    public static bool FenlieOn { get => S.FenlieOn; set => S.FenlieOn = value; }
+    public static bool IceOn { get => S.IceOn; set => S.IceOn = value; }
+    public static bool LightOn { get => S.LightOn; set => S.LightOn = value; }
     /// <summary>Touches on blocks and the pause, hint and undo buttons count only while true.</summary>
-    public static bool InputEnabled { get; set; } = true;
+    public static bool InputEnabled { get => S.InputEnabled; set => S.InputEnabled = value; }
     /// <summary>The mid-game new-record window may still open in this game.</summary>
-    public static bool NewBestShown { get; set; }
-    public static int ContinuesLeft { get; set; } = 1;
+    public static bool NewBestShown { get => S.NewBestShown; set => S.NewBestShown = value; }
+    public static int ContinuesLeft { get => S.ContinuesLeft; set => S.ContinuesLeft = value; }
     /// <summary>The game window's views; null while no window shows the board.</summary>
-    public static ISliderViewLayer? Views { get; set; }
+    public static ISliderViewLayer? Views { get => SliderBoardViews.Layer; set => SliderBoardViews.Layer = value; }
     /// <summary>The leaderboard of the slide game: a setting ("leaderboardId"), read once (every record posts it).</summary>
     public static string LeaderboardId
     {
-        get => _leaderboardId ??= Core.GameSettings.GetString("leaderboardId", DefaultLeaderboardId);
-        set => _leaderboardId = value;
+        get => S.LeaderboardId ??= Core.GameSettings.GetString("leaderboardId", DefaultLeaderboardId);
+        set => S.LeaderboardId = value;
     }
-
-    private static string? _leaderboardId;
 
     /// <summary>Period bests of the score, made on first use so its keys carry the date of this run.</summary>
-    public static SuduLog ScoreLog => _scoreLog ??= new SuduLog(ScoreLogPrefix);
-
-    internal static void ResetStatics()
-    {
-        FenlieOn = IceOn = LightOn = false;
-        InputEnabled = true;
-        NewBestShown = false;
-        ContinuesLeft = 1;
-        Views = null;
-        _leaderboardId = null;
-        _scoreLog = null;
-    }
+    public static SuduLog ScoreLog => S.ScoreLog ??= new SuduLog(ScoreLogPrefix);
 
     public static int Score
     {

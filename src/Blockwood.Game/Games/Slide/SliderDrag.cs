@@ -16,29 +16,29 @@ public static class SliderDrag
     public const float MovableSlack = 10f;
     private const float HalfCell = SliderData.CellSize / 2f;
 
-    private static double _lastTouch = double.NegativeInfinity;
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public double LastTouch = double.NegativeInfinity;
+        public SliderBlock? Dragged;
+        public float GhostX, LastTouchX, LeftLimit, RightLimit;
+        public bool Movable, GuideOn;
+        public int GuideCol, GuideRow;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>The block being dragged; null between drags.</summary>
-    public static SliderBlock? Dragged { get; private set; }
-    public static float GhostX { get; private set; }
-    public static float LastTouchX { get; private set; }
+    public static SliderBlock? Dragged { get => S.Dragged; private set => S.Dragged = value; }
+    public static float GhostX { get => S.GhostX; private set => S.GhostX = value; }
+    public static float LastTouchX { get => S.LastTouchX; private set => S.LastTouchX = value; }
     /// <summary>Range of the ghost's left edge is [LeftLimit, RightLimit − width × 79].</summary>
-    public static float LeftLimit { get; private set; }
-    public static float RightLimit { get; private set; }
-    public static bool Movable { get; private set; }
-    public static bool GuideOn { get; private set; }
-    public static int GuideCol { get; private set; }
-    public static int GuideRow { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        _lastTouch = double.NegativeInfinity;
-        Dragged = null;
-        GhostX = LastTouchX = LeftLimit = RightLimit = 0;
-        Movable = false;
-        GuideOn = false;
-        GuideCol = GuideRow = -1;
-    }
+    public static float LeftLimit { get => S.LeftLimit; private set => S.LeftLimit = value; }
+    public static float RightLimit { get => S.RightLimit; private set => S.RightLimit = value; }
+    public static bool Movable { get => S.Movable; private set => S.Movable = value; }
+    public static bool GuideOn { get => S.GuideOn; private set => S.GuideOn = value; }
+    public static int GuideCol { get => S.GuideCol; private set => S.GuideCol = value; }
+    public static int GuideRow { get => S.GuideRow; private set => S.GuideRow = value; }
 
     /// <summary>The nearest column of a ghost's left edge.</summary>
     public static int ColumnOf(float x) => (int)MathF.Floor((x + HalfCell) / SliderData.CellSize);
@@ -61,8 +61,9 @@ public static class SliderDrag
         Notify.PlaySound("木块爆炸-点击木块");
         if (!SliderData.InputEnabled) return false;
         double now = GameHost.Current?.Clock.TimeSinceStart ?? 0;
-        if (now - _lastTouch < TouchGapSeconds) return false;
-        _lastTouch = now;
+        var s = S;
+        if (now - s.LastTouch < TouchGapSeconds) return false;
+        s.LastTouch = now;
         var block = SliderBoard.GetBlock(col, row);
         if (block == null || !block.Draggable) return false;
         BeginDrag(block, x);
@@ -127,9 +128,8 @@ public static class SliderDrag
     {
         int oldKey = block.Key;
         block.Draggable = true;
-        block.ViewDirty = true;
         block.Col = column;
-        block.RefreshView();
+        SliderBoard.Events.Moved(block);
         SliderBoard.AddBlock(block.Key, block);
         SliderBoard.RemoveBlock(oldKey);
         SliderFall.MoveCombo = 0;

@@ -93,7 +93,7 @@ public sealed partial class SliderGameWnd
         Notify.PlaySound("1010-复活");
         var (_, maxRow) = SliderBoard.GetRowRange();
         foreach (var b in SliderBoard.Blocks)
-            if (b.Row >= maxRow - SliderTurn.ContinueRows && b.Row < maxRow && b.View is SliderBlockView v) v.PlayTransition("_Shake");
+            if (b.Row >= maxRow - SliderTurn.ContinueRows && b.Row < maxRow && SliderBoardViews.ViewOf(b) is SliderBlockView v) v.PlayTransition("_Shake");
         Notify.SendInt2(MsgID.SetVibrator, ContinueVibrateMs, ContinueVibrateAmplitude);
         Tweens.DelayedCall(ContinueClearSeconds, _continueClear!).SetTarget(this).Recycle();
     }

@@ -502,7 +502,7 @@ public sealed partial class SliderGameWnd : WindowBase
         while (_grayIndex < _grayOrder.Count && _grayDelays[_grayIndex] <= _grayClock + 1e-4f)
         {
             var b = _grayOrder[_grayIndex++];
-            if (!b.InPool && b.View is SliderBlockView v) v.SetGray(_grayTo);
+            if (!b.InPool && SliderBoardViews.ViewOf(b) is SliderBlockView v) v.SetGray(_grayTo);
         }
         float next = _grayIndex < _grayOrder.Count ? _grayDelays[_grayIndex] : _grayEnd;
         if (_grayIndex >= _grayOrder.Count && next <= _grayClock + 1e-4f)
@@ -543,13 +543,7 @@ public sealed partial class SliderGameWnd : WindowBase
     {
         if (closing) return;
         // The board's views go back before the content goes, so no block keeps a disposed view.
-        foreach (var b in SliderBoard.Blocks)
-        {
-            if (b.View == null) continue;
-            Views?.ReturnView(b.View);
-            b.View = null;
-            b.ViewDirty = true;
-        }
+        SliderBoardViews.DetachAll();
         base.Close();
     }
 

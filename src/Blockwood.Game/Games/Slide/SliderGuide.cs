@@ -144,13 +144,13 @@ public sealed class SliderGuide
         if (block != null)
         {
             HandEnabled = true;
-            var from = block.Center();
+            var from = SliderBoardViews.CenterOf(block);
             ShowHand(from, from + new Vector2(step.HandOffset, 0));
         }
         SliderDrag.SetGuideTarget(step.Col, step.Row);
         foreach (var b in SliderBoard.Blocks) b.Draggable = b.Key == step.BlockKey;
         var maskBlock = SliderBoard.GetBlock(step.MaskKey);
-        if (maskBlock?.View is SliderBlockView view && _mask != null)
+        if (maskBlock != null && SliderBoardViews.ViewOf(maskBlock) is SliderBlockView view && _mask != null)
         {
             if (_overlay != null) _overlay.Visible = true;
             var at = view.Root.GlobalPosition;

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 
 namespace Blockwood.Game.Games.Slide;
@@ -5,75 +6,78 @@ namespace Blockwood.Game.Games.Slide;
 /// <summary>
 /// Search for one move after which gravity alone leaves a full row. Moves are tried bottom row
 /// first (never the preview row), left block first, leftmost target first, the block's own column
-/// included; chains of clears are not looked at. Each try starts again from the live board, which
-/// is read once into small per-row arrays so that a try costs no lookups and no allocation.
+/// included; chains of clears are not looked at. The live board is read once into small per-row
+/// arrays; each try lays a copy out on a scratch board and runs the board's own gravity on it.
 /// </summary>
 public static class SliderHint
 {
     private const int Cols = SliderData.Columns;
 
-    // Live board, row index = row − minRow, up to 8 blocks a row in column order.
-    private static int[] _count = new int[16];
-    private static int[] _col = new int[16 * Cols];
-    private static int[] _width = new int[16 * Cols];
-    // Working board of the current try.
-    private static int[] _wCount = new int[16];
-    private static int[] _wCol = new int[16 * Cols];
-    private static int[] _wWidth = new int[16 * Cols];
-    private static int[] _wMask = new int[16];
-    private static int[] _wSum = new int[16];
-    private static int _minRow, _maxRow;
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        // Live board, row index = row − minRow, up to 8 blocks a row in column order.
+        public int[] Count = new int[16];
+        public int[] Col = new int[16 * Cols];
+        public int[] Width = new int[16 * Cols];
+        // The copy each try plays on, and the blocks it is made of (never pooled, reused).
+        public SliderScratchBoard Scratch;
+        public SliderBlock[] Copies = [];
+        public int MinRow, MaxRow;
+        public bool Exhausted;
+        public int Tries;
+        public int MoveOriginCol = -1, MoveRow = -1, MoveTargetCol = -1;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>No untried move was left: the search failed.</summary>
-    public static bool Exhausted { get; private set; }
+    public static bool Exhausted => S.Exhausted;
     /// <summary>Moves tried by the last search.</summary>
-    public static int Tries { get; private set; }
+    public static int Tries => S.Tries;
     /// <summary>The last move tried: the one found when the search succeeded.</summary>
-    public static int MoveOriginCol { get; private set; } = -1;
-    public static int MoveRow { get; private set; } = -1;
-    public static int MoveTargetCol { get; private set; } = -1;
-
-    internal static void ResetStatics()
-    {
-        Exhausted = false;
-        Tries = 0;
-        MoveOriginCol = MoveRow = MoveTargetCol = -1;
-    }
+    public static int MoveOriginCol => S.MoveOriginCol;
+    public static int MoveRow => S.MoveRow;
+    public static int MoveTargetCol => S.MoveTargetCol;
 
     public static bool FindHint()
     {
-        Tries = 0;
-        Exhausted = false;
-        Snapshot();
+        var s = S;
+        s.Tries = 0;
+        s.Exhausted = false;
+        Snapshot(s);
         // The preview row is never moved: rows from the bottom row of the board upwards.
-        for (int row = _maxRow - 1; row >= _minRow; row--)
+        for (int row = s.MaxRow - 1; row >= s.MinRow; row--)
         {
-            int i = row - _minRow;
-            int n = _count[i];
+            int i = row - s.MinRow;
+            int n = s.Count[i];
             for (int j = 0; j < n; j++)
             {
-                int col = _col[i * Cols + j], width = _width[i * Cols + j];
-                int min = j > 0 ? _col[i * Cols + j - 1] + _width[i * Cols + j - 1] : 0;
-                int max = j < n - 1 ? _col[i * Cols + j + 1] - width : Cols - width;
+                int col = s.Col[i * Cols + j], width = s.Width[i * Cols + j];
+                int min = j > 0 ? s.Col[i * Cols + j - 1] + s.Width[i * Cols + j - 1] : 0;
+                int max = j < n - 1 ? s.Col[i * Cols + j + 1] - width : Cols - width;
                 for (int target = min; target <= max; target++)
                 {
-                    Tries++;
-                    MoveOriginCol = col;
-                    MoveRow = row;
-                    MoveTargetCol = target;
-                    if (Try(i, j, target)) return true;
+                    s.Tries++;
+                    s.MoveOriginCol = col;
+                    s.MoveRow = row;
+                    s.MoveTargetCol = target;
+                    if (Try(s, i, j, target)) return true;
                 }
             }
         }
-        Exhausted = true;
+        s.Exhausted = true;
         return false;
     }
 
     /// <summary>Sends the found move: the block's key and its target column.</summary>
-    public static void SendHint() =>
-        Notify.SendInt2(MsgID.SliderHnit, SliderBoard.KeyOf(MoveOriginCol, MoveRow), MoveTargetCol);
+    public static void SendHint()
+    {
+        var s = S;
+        Notify.SendInt2(MsgID.SliderHnit, SliderBoard.KeyOf(s.MoveOriginCol, s.MoveRow), s.MoveTargetCol);
+    }
 
-    private static void Snapshot()
+    private static void Snapshot(State s)
     {
         int min = SliderBoard.NoMinRow, max = 0;
         foreach (var b in SliderBoard.Blocks)
@@ -81,11 +85,12 @@ public static class SliderHint
             if (b.Row < min) min = b.Row;
             if (b.Row > max) max = b.Row;
         }
-        _minRow = min;
-        _maxRow = max;
+        s.MinRow = min;
+        s.MaxRow = max;
         if (min > max) return;
         int rows = max - min + 1;
-        Ensure(rows);
+        Ensure(s, rows);
+        int blocks = 0;
         for (int i = 0; i < rows; i++)
         {
             int n = 0;
@@ -93,80 +98,52 @@ public static class SliderHint
             {
                 var b = SliderBoard.GetBlock(c, min + i);
                 if (b == null) continue;
-                _col[i * Cols + n] = b.Col;
-                _width[i * Cols + n] = b.Width;
+                s.Col[i * Cols + n] = b.Col;
+                s.Width[i * Cols + n] = b.Width;
                 n++;
             }
-            _count[i] = n;
+            s.Count[i] = n;
+            blocks += n;
+        }
+        if (s.Copies.Length < blocks)
+        {
+            var copies = new SliderBlock[Math.Max(blocks, s.Copies.Length * 2)];
+            for (int i = 0; i < copies.Length; i++) copies[i] = i < s.Copies.Length ? s.Copies[i] : new SliderBlock();
+            s.Copies = copies;
         }
     }
 
-    private static bool Try(int moveRow, int moveIndex, int target)
+    /// <summary>The move played on a copy of the board by the board's own gravity: does a full row stand after it?</summary>
+    private static bool Try(State s, int moveRow, int moveIndex, int target)
     {
-        int rows = _maxRow - _minRow + 1;
+        int rows = s.MaxRow - s.MinRow + 1, used = 0;
+        s.Scratch.Reset(s.MinRow, rows);
+        var copies = s.Copies;
         for (int i = 0; i < rows; i++)
         {
-            int n = _count[i], mask = 0, sum = 0;
+            int n = s.Count[i];
             for (int j = 0; j < n; j++)
             {
                 int k = i * Cols + j;
-                int col = i == moveRow && j == moveIndex ? target : _col[k];
-                _wCol[k] = col;
-                _wWidth[k] = _width[k];
-                mask |= Span(col, _width[k]);
-                sum += _width[k];
+                var b = copies[used++];
+                b.Col = i == moveRow && j == moveIndex ? target : s.Col[k];
+                b.Row = s.MinRow + i;
+                b.Width = s.Width[k];
+                s.Scratch.Add(b);
             }
-            _wCount[i] = n;
-            _wMask[i] = mask;
-            _wSum[i] = sum;
         }
-
-        // Gravity as on the live board: rows above the bottom row fall a row a pass until none moves.
-        bool moved;
-        do
-        {
-            moved = false;
-            for (int i = rows - 3; i >= 0; i--)
-            {
-                int below = i + 1;
-                for (int j = _wCount[i] - 1; j >= 0; j--)
-                {
-                    int k = i * Cols + j;
-                    int span = Span(_wCol[k], _wWidth[k]);
-                    if ((span & _wMask[below]) != 0) continue;
-                    int to = below * Cols + _wCount[below]++;
-                    _wCol[to] = _wCol[k];
-                    _wWidth[to] = _wWidth[k];
-                    _wMask[below] |= span;
-                    _wSum[below] += _wWidth[k];
-                    int last = i * Cols + --_wCount[i];
-                    _wCol[k] = _wCol[last];
-                    _wWidth[k] = _wWidth[last];
-                    _wMask[i] &= ~span;
-                    _wSum[i] -= _wWidth[to];
-                    moved = true;
-                }
-            }
-        } while (moved);
-
-        for (int i = rows - 2; i >= 0; i--)
-            if (_wSum[i] == Cols) return true;
+        SliderFall.Fall(ref s.Scratch, s.MinRow, s.MaxRow, out _);
+        for (int row = s.MaxRow - 1; row >= s.MinRow; row--)
+            if (SliderFall.IsFull(ref s.Scratch, row)) return true;
         return false;
     }
 
-    private static int Span(int col, int width) => ((1 << width) - 1) << col;
-
-    private static void Ensure(int rows)
+    private static void Ensure(State s, int rows)
     {
-        if (_count.Length >= rows) return;
-        int n = Math.Max(rows, _count.Length * 2);
-        _count = new int[n];
-        _wCount = new int[n];
-        _wMask = new int[n];
-        _wSum = new int[n];
-        _col = new int[n * Cols];
-        _width = new int[n * Cols];
-        _wCol = new int[n * Cols];
-        _wWidth = new int[n * Cols];
+        if (s.Count.Length >= rows) return;
+        int n = Math.Max(rows, s.Count.Length * 2);
+        s.Count = new int[n];
+        s.Col = new int[n * Cols];
+        s.Width = new int[n * Cols];
     }
 }

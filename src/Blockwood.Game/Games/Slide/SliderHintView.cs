@@ -45,7 +45,7 @@ public sealed class SliderHintView
     {
         var block = SliderBoard.GetBlock(key);
         if (block == null || Shown) return;
-        var view = block.View as SliderBlockView;
+        var view = SliderBoardViews.ViewOf(block) as SliderBlockView;
         _frame.SetSize(block.Width * SliderData.CellSize, SliderData.CellSize);
         _frame.SetPosition(target * SliderData.CellSize, view?.Root.Y ?? block.Row * SliderData.CellSize);
         _layers.DragLayer.AddChild(_frame);

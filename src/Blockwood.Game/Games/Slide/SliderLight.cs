@@ -23,45 +23,36 @@ public static class SliderLight
     /// <summary>Rockets made before the first blast, so even a big one makes none while it plays.</summary>
     public const int PrewarmRockets = 24;
 
-    /// <summary>The scratch list of blocks to blast.</summary>
-    private static readonly List<SliderBlock> _targets = new(64);
-    private static readonly HashSet<SliderBlock> _removes = new(64);
-    private static readonly int[] _count = new int[SliderData.Colors];
-    private static readonly int[] _firstSeen = new int[SliderData.Colors];
     private static readonly Action<bool> _onAnswer = OnAnswer;
-    private static SliderTurn? _turn;
-    private static SliderBlock? _source;
-    private static bool _awaiting;
-    private static int _rocketsOut;
-    private static int _epoch;
-    private static int _bendSign = 1;
-    private static bool _prewarmed;
+
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        /// <summary>The scratch list of blocks to blast.</summary>
+        public readonly List<SliderBlock> Targets = new(64);
+        public readonly HashSet<SliderBlock> Removes = new(64);
+        public readonly int[] Count = new int[SliderData.Colors];
+        public readonly int[] FirstSeen = new int[SliderData.Colors];
+        public SliderTurn? Turn;
+        public SliderBlock? Source;
+        public bool Awaiting;
+        public int RocketsOut;
+        public int Epoch;
+        public int BendSign = 1;
+        public bool Prewarmed;
+        public int ChosenColor, Offers, Blasts;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>The colour of the blast of the current pass.</summary>
-    public static int ChosenColor { get; private set; }
+    public static int ChosenColor => S.ChosenColor;
     /// <summary>The offer is out and not answered yet.</summary>
-    public static bool Awaiting => _awaiting;
-    public static int RocketsInFlight => _rocketsOut;
+    public static bool Awaiting => S.Awaiting;
+    public static int RocketsInFlight => S.RocketsOut;
     /// <summary>Offers made and blasts carried out since the boot (the run's summary counts them).</summary>
-    public static int Offers { get; private set; }
-    public static int Blasts { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        _targets.Clear();
-        _removes.Clear();
-        Array.Clear(_count);
-        Array.Clear(_firstSeen);
-        _turn = null;
-        _source = null;
-        _awaiting = false;
-        _rocketsOut = 0;
-        _epoch = 0;
-        _bendSign = 1;
-        _prewarmed = false;
-        ChosenColor = 0;
-        Offers = Blasts = 0;
-    }
+    public static int Offers => S.Offers;
+    public static int Blasts => S.Blasts;
 
     public static bool HasLight(IReadOnlyList<SliderBlock> removes)
     {
@@ -77,44 +68,44 @@ public static class SliderLight
     public static int ChooseColor(IReadOnlyList<SliderBlock> removes)
     {
         FillRemoves(removes);
-        Array.Clear(_count);
+        Array.Clear(S.Count);
         int seen = 0;
         foreach (var b in SliderBoard.Blocks)
         {
-            if (_removes.Contains(b)) continue;
+            if (S.Removes.Contains(b)) continue;
             int c = b.Color;
             if (c < 0 || c >= SliderData.Colors) continue;
-            if (_count[c]++ == 0) _firstSeen[c] = seen++;
+            if (S.Count[c]++ == 0) S.FirstSeen[c] = seen++;
         }
         int best = -1;
         for (int c = 0; c < SliderData.Colors; c++)
         {
-            if (_count[c] == 0) continue;
-            if (best < 0 || _count[c] > _count[best] || (_count[c] == _count[best] && _firstSeen[c] < _firstSeen[best])) best = c;
+            if (S.Count[c] == 0) continue;
+            if (best < 0 || S.Count[c] > S.Count[best] || (S.Count[c] == S.Count[best] && S.FirstSeen[c] < S.FirstSeen[best])) best = c;
         }
         return best < 0 ? 0 : best;
     }
 
     private static void FillRemoves(IReadOnlyList<SliderBlock> removes)
     {
-        _removes.Clear();
-        for (int i = 0; i < removes.Count; i++) _removes.Add(removes[i]);
+        S.Removes.Clear();
+        for (int i = 0; i < removes.Count; i++) S.Removes.Add(removes[i]);
     }
 
     /// <summary>The lightning part of a pass: the source, the colour, the long row flash and the offer.</summary>
     public static void LIGHT(SliderTurn turn)
     {
         var removes = SliderFall.Removes;
-        _turn = turn;
-        _source = null;
+        S.Turn = turn;
+        S.Source = null;
         for (int i = 0; i < removes.Count; i++)
         {
             if (removes[i].Kind != BlockKind.LIGHT) continue;
-            _source = removes[i];
+            S.Source = removes[i];
             break;
         }
-        if (_source != null) _source.Kind = BlockKind.NORMAL;
-        ChosenColor = ChooseColor(removes);
+        if (S.Source != null) S.Source.Kind = BlockKind.NORMAL;
+        S.ChosenColor = ChooseColor(removes);
         SliderFall.PlayRowEffects(OfferEffectSeconds);
         LIGHTING();
     }
@@ -122,77 +113,77 @@ public static class SliderLight
     private static void LIGHTING()
     {
         Notify.PlaySound(OfferSound);
-        _awaiting = true;
-        Offers++;
+        S.Awaiting = true;
+        S.Offers++;
         Notify.SendBoolCallback(MsgID.OpenSliderLightWnd, _onAnswer);
     }
 
     /// <summary>The offer's answer; a second answer, or one for a pass that was abandoned, is ignored.</summary>
     private static void OnAnswer(bool accepted)
     {
-        if (!_awaiting) return;
-        _awaiting = false;
+        if (!S.Awaiting) return;
+        S.Awaiting = false;
         if (!accepted)
         {
             Answer(false);
             return;
         }
         CollectStrikeTargets();
-        if (_targets.Count == 0)
+        if (S.Targets.Count == 0)
         {
             Answer(false);
             return;
         }
-        Blasts++;
-        if (!SliderFx.Live || _source == null)
+        S.Blasts++;
+        if (!SliderFx.Live || S.Source == null)
         {
-            _targets.Clear();
+            S.Targets.Clear();
             Answer(true);
             return;
         }
         Prewarm();
-        var from = _source.Center();
+        var from = SliderBoardViews.CenterOf(S.Source);
         var host = GameHost.Current;
-        _rocketsOut = _targets.Count;
-        int epoch = _epoch;
-        for (int i = 0; i < _targets.Count; i++)
+        S.RocketsOut = S.Targets.Count;
+        int epoch = S.Epoch;
+        for (int i = 0; i < S.Targets.Count; i++)
         {
-            var t = _targets[i];
-            (t.View as SliderBlockView)?.PlayTransition(StruckTransition);
-            var to = t.Center();
+            var t = S.Targets[i];
+            (SliderBoardViews.ViewOf(t) as SliderBlockView)?.PlayTransition(StruckTransition);
+            var to = SliderBoardViews.CenterOf(t);
             int bend = host?.Random.Range(BendMin, BendMax) ?? BendMin;
-            var control = SliderRocket.ControlPoint(from, to, bend, BendScale * _bendSign);
-            _bendSign = -_bendSign;
+            var control = SliderRocket.ControlPoint(from, to, bend, BendScale * S.BendSign);
+            S.BendSign = -S.BendSign;
             ObjectPool.Get<SliderRocket>().Launch(from, to, control, epoch);
-            if (epoch != _epoch) return;
+            if (epoch != S.Epoch) return;
         }
-        _targets.Clear();
+        S.Targets.Clear();
     }
 
     /// <summary>Blocks the rockets strike: the colour, above the bottom row, not the source, not lightning or split, not being cleared.</summary>
     private static void CollectStrikeTargets()
     {
-        _targets.Clear();
+        S.Targets.Clear();
         int bottom = SliderBoard.LinkCount - 2;
         foreach (var b in SliderBoard.Blocks)
         {
-            if (b.Row >= bottom || b.Color != ChosenColor || b == _source) continue;
-            if (b.Kind is BlockKind.LIGHT or BlockKind.FENLIE || _removes.Contains(b)) continue;
-            _targets.Add(b);
+            if (b.Row >= bottom || b.Color != ChosenColor || b == S.Source) continue;
+            if (b.Kind is BlockKind.LIGHT or BlockKind.FENLIE || S.Removes.Contains(b)) continue;
+            S.Targets.Add(b);
         }
     }
 
     internal static void OnRocketArrived(int epoch)
     {
-        if (epoch != _epoch || _rocketsOut <= 0) return;
-        if (--_rocketsOut == 0) Answer(true);
+        if (epoch != S.Epoch || S.RocketsOut <= 0) return;
+        if (--S.RocketsOut == 0) Answer(true);
     }
 
     private static void Answer(bool yes)
     {
-        var turn = _turn;
-        _turn = null;
-        _source = null;
+        var turn = S.Turn;
+        S.Turn = null;
+        S.Source = null;
         if (turn == null) return;
         SliderFall.PlayRowEffects(SliderFall.RowEffectSeconds);
         turn.Resume(yes ? SliderTurnStep.Blast : SliderTurnStep.Remove, SliderFall.RowEffectSeconds);
@@ -204,25 +195,25 @@ public static class SliderLight
     /// </summary>
     public static bool REMOVE_COLOR()
     {
-        _targets.Clear();
+        S.Targets.Clear();
         int bottom = SliderBoard.LinkCount - 2;
         foreach (var b in SliderBoard.Blocks)
         {
             if (b.Row > bottom || b.Color != ChosenColor || b.Kind is BlockKind.LIGHT or BlockKind.FENLIE) continue;
-            _targets.Add(b);
+            S.Targets.Add(b);
         }
-        bool any = _targets.Count > 0;
+        bool any = S.Targets.Count > 0;
         // Keys first: a block that breaks goes back to the pool and forgets its place.
-        for (int i = 0; i < _targets.Count; i++) SliderBoard.ClearBlock(_targets[i].Key);
-        _targets.Clear();
-        _removes.Clear();
+        for (int i = 0; i < S.Targets.Count; i++) SliderBoard.ClearBlock(S.Targets[i].Key);
+        S.Targets.Clear();
+        S.Removes.Clear();
         return any;
     }
 
     private static void Prewarm()
     {
-        if (_prewarmed) return;
-        _prewarmed = true;
+        if (S.Prewarmed) return;
+        S.Prewarmed = true;
         var made = new SliderRocket[PrewarmRockets];
         for (int i = 0; i < made.Length; i++)
         {
@@ -235,12 +226,12 @@ public static class SliderLight
     /// <summary>Forgets an offer or blast in progress (the board is going away); a late answer is ignored.</summary>
     public static void Cancel()
     {
-        _epoch++;
-        _awaiting = false;
-        _rocketsOut = 0;
-        _turn = null;
-        _source = null;
-        _targets.Clear();
-        _removes.Clear();
+        S.Epoch++;
+        S.Awaiting = false;
+        S.RocketsOut = 0;
+        S.Turn = null;
+        S.Source = null;
+        S.Targets.Clear();
+        S.Removes.Clear();
     }
 }

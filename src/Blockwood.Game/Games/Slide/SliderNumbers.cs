@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Globalization;
 
 namespace Blockwood.Game.Games.Slide;
@@ -14,21 +15,22 @@ public static class SliderNumbers
     private const int SmallLimit = 1024;
     private const int TenthsLimit = 100000;
 
-    private static string?[]? _small;
-    private static string?[]? _tenths;
-
-    internal static void ResetStatics()
+    // The texts made in this boot.
+    private sealed class State
     {
-        _small = null;
-        _tenths = null;
+        public string?[]? Small;
+        public string?[]? Tenths;
     }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>Makes the texts of small numbers and of every score up to <see cref="PrefilledScore"/>.</summary>
     public static void Prefill()
     {
-        var tenths = _tenths ??= new string?[TenthsLimit / 10 + 1];
+        var s = S;
+        var tenths = s.Tenths ??= new string?[TenthsLimit / 10 + 1];
         for (int i = 0; i <= PrefilledScore / 10; i++) tenths[i] ??= Make(i * 10);
-        var small = _small ??= new string?[SmallLimit];
+        var small = s.Small ??= new string?[SmallLimit];
         for (int i = 0; i < SmallLimit; i++) small[i] ??= i % 10 == 0 && i / 10 < tenths.Length && tenths[i / 10] != null ? tenths[i / 10] : Make(i);
     }
 
@@ -36,12 +38,12 @@ public static class SliderNumbers
     {
         if (n >= 0 && n < SmallLimit)
         {
-            var small = _small ??= new string?[SmallLimit];
+            var small = S.Small ??= new string?[SmallLimit];
             return small[n] ??= Make(n);
         }
         if (n >= 0 && n <= TenthsLimit && n % 10 == 0)
         {
-            var tenths = _tenths ??= new string?[TenthsLimit / 10 + 1];
+            var tenths = S.Tenths ??= new string?[TenthsLimit / 10 + 1];
             return tenths[n / 10] ??= Make(n);
         }
         return Make(n);

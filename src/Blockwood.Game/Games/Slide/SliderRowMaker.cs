@@ -9,34 +9,34 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public static class SliderRowMaker
 {
-    private static readonly int[] _slots = new int[SliderData.Columns];
-    private static readonly List<SliderBlock> _candidates = new(SliderData.Columns);
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public readonly int[] Slots = new int[SliderData.Columns];
+        public readonly List<SliderBlock> Candidates = new(SliderData.Columns);
+        public int IceWait, SpecialWait, AlignedRows, ChanceBase;
+        public bool HelpPending, HelpMode, LastGapAligned;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>Rows made since the last ice block.</summary>
-    public static int IceWait { get; set; }
+    public static int IceWait { get => S.IceWait; set => S.IceWait = value; }
     /// <summary>Rows made since the last split or lightning block; held at 0 while one is on the board.</summary>
-    public static int SpecialWait { get; set; }
+    public static int SpecialWait { get => S.SpecialWait; set => S.SpecialWait = value; }
     /// <summary>Help mode waits for the score to come near the best.</summary>
-    public static bool HelpPending { get; set; }
+    public static bool HelpPending { get => S.HelpPending; set => S.HelpPending = value; }
     /// <summary>Rows still to be made with an aligned gap.</summary>
-    public static int AlignedRows { get; set; }
-    public static bool HelpMode { get; set; }
+    public static int AlignedRows { get => S.AlignedRows; set => S.AlignedRows = value; }
+    public static bool HelpMode { get => S.HelpMode; set => S.HelpMode = value; }
     /// <summary>Percent chance of an aligned gap once the aligned rows are used up.</summary>
-    public static int ChanceBase { get; set; }
+    public static int ChanceBase { get => S.ChanceBase; set => S.ChanceBase = value; }
 
     /// <summary>The last row got its gap under a block of the row above.</summary>
-    public static bool LastGapAligned { get; private set; }
+    public static bool LastGapAligned { get => S.LastGapAligned; private set => S.LastGapAligned = value; }
 
     /// <summary>1 where the row being made may take a block, 0 for a gap.</summary>
-    public static ReadOnlySpan<int> Slots => _slots;
-
-    internal static void ResetStatics()
-    {
-        Array.Clear(_slots);
-        _candidates.Clear();
-        IceWait = SpecialWait = AlignedRows = ChanceBase = 0;
-        HelpPending = HelpMode = LastGapAligned = false;
-    }
+    public static ReadOnlySpan<int> Slots => S.Slots;
 
     private static int Random(int min, int max) =>
         (GameHost.Current ?? throw new InvalidOperationException("no game host")).Random.Range(min, max);
@@ -65,7 +65,7 @@ public static class SliderRowMaker
             }
         }
 
-        for (int i = 0; i < _slots.Length; i++) _slots[i] = 1;
+        for (int i = 0; i < S.Slots.Length; i++) S.Slots[i] = 1;
         LastGapAligned = false;
         if (UseAlignedGap()) AlignedGap();
         else RandomGaps();
@@ -75,7 +75,7 @@ public static class SliderRowMaker
         while (col < SliderData.Columns)
         {
             int run = 0;
-            while (col + run < SliderData.Columns && _slots[col + run] == 1) run++;
+            while (col + run < SliderData.Columns && S.Slots[col + run] == 1) run++;
             if (run == 0)
             {
                 col++;
@@ -132,22 +132,22 @@ public static class SliderRowMaker
     public static void AlignedGap()
     {
         int maxRow = SliderBoard.GetRowRange().MaxRow;
-        _candidates.Clear();
+        S.Candidates.Clear();
         for (int c = 0; c < SliderData.Columns; c++)
         {
             var b = SliderBoard.GetBlock(c, maxRow);
-            if (b != null) _candidates.Add(b);
+            if (b != null) S.Candidates.Add(b);
         }
-        if (_candidates.Count == 0)
+        if (S.Candidates.Count == 0)
         {
             RandomGaps();
             return;
         }
-        var pick = _candidates[Random(0, _candidates.Count)];
-        for (int c = pick.Col; c < pick.Col + pick.Width; c++) _slots[c] = 0;
+        var pick = S.Candidates[Random(0, S.Candidates.Count)];
+        for (int c = pick.Col; c < pick.Col + pick.Width; c++) S.Slots[c] = 0;
         AlignedRows--;
         LastGapAligned = true;
-        _candidates.Clear();
+        S.Candidates.Clear();
     }
 
     public static void RandomGaps()
@@ -161,7 +161,7 @@ public static class SliderRowMaker
     {
         int c = Random(0, SliderData.Columns);
         bool twoWide = Random(0, 10) < 2;
-        _slots[c] = 0;
-        if (twoWide && c < SliderData.Columns - 1) _slots[c + 1] = 0;
+        S.Slots[c] = 0;
+        if (twoWide && c < SliderData.Columns - 1) S.Slots[c + 1] = 0;
     }
 }

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -18,8 +19,14 @@ public static class SliderSave
     public const string BadLinkKey = "SLIDER_HIS_BAD_LINK";
     public const string TargetField = "target";
 
-    private static readonly List<int> _codes = new(128);
-    private static readonly StringBuilder _text = new(1024);
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public readonly List<int> Codes = new(128);
+        public readonly StringBuilder Text = new(1024);
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>Whether a saved game is waiting (a non-empty text; it may still be damaged).</summary>
     public static bool HasSave => PlayerPrefsMgr.GetString(SliderData.HisKey).Length > 0;
@@ -27,8 +34,8 @@ public static class SliderSave
     /// <summary>The board as it is now, written through to the store.</summary>
     public static void Save()
     {
-        SliderBoard.CollectCodes(_codes);
-        PlayerPrefsMgr.SetString(SliderData.HisKey, Format(_codes));
+        SliderBoard.CollectCodes(S.Codes);
+        PlayerPrefsMgr.SetString(SliderData.HisKey, Format(S.Codes));
         PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, SliderBoard.LinkCount);
         // The cache would write it within a second; a process killed in that second would resume
         // a turn behind, so the turn end goes to disk now.
@@ -38,7 +45,7 @@ public static class SliderSave
     /// <summary>The text of a saved game: the same as the engine's serialiser makes of {target: codes}.</summary>
     public static string Format(List<int> codes)
     {
-        var sb = _text;
+        var sb = S.Text;
         sb.Clear();
         sb.Append("{\"").Append(TargetField).Append("\":[");
         for (int i = 0; i < codes.Count; i++)
@@ -65,7 +72,7 @@ public static class SliderSave
         string text = PlayerPrefsMgr.GetString(SliderData.HisKey);
         if (text.Length == 0) return false;
         int link = PlayerPrefsMgr.GetInt(SliderData.HisLinkKey, 0);
-        string? fault = Check(text, link, _codes);
+        string? fault = Check(text, link, S.Codes);
         if (fault != null)
         {
             Log.Error($"saved slide game is damaged ({fault}); kept under {BadKey}, a new game starts");
@@ -79,9 +86,9 @@ public static class SliderSave
             PlayerPrefsMgr.Flush();
             return false;
         }
-        if (_codes.Count == 0) return false;
+        if (S.Codes.Count == 0) return false;
         SliderBoard.LinkCount = link;
-        SliderBoard.AddCodes(_codes);
+        SliderBoard.AddCodes(S.Codes);
         return true;
     }
 

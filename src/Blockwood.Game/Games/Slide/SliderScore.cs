@@ -21,7 +21,7 @@ public static class SliderScore
         int points = PointsFor(rows);
         int score = SliderData.Score + points;
         SliderData.Score = score;
-        SliderData.Views?.ShowPoints(points);
+        SliderBoard.Events.Points(points);
 
         int best = SliderData.MaxScore;
         if (score > best)

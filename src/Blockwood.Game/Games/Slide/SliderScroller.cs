@@ -86,10 +86,7 @@ public sealed class SliderScroller
     }
 
     /// <summary>Every block gets its view, placed where its row is.</summary>
-    public static void RefreshViews()
-    {
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
-    }
+    public static void RefreshViews() => SliderBoardViews.ShowAll();
 
     /// <summary>The new game's first rows: two or three, each rising into view, then the cascade.</summary>
     public void NewGameRise()

@@ -37,31 +37,27 @@ public static class SliderSplit
         [0f], [-0.5f], [0.5f], [-0.5f, 0.5f], [1f], [0f], [-1f],
     ];
 
-    /// <summary>The cleared set: the pass's removes, and every target claimed so far.</summary>
-    private static readonly HashSet<SliderBlock> _cleared = new(64);
-    private static readonly List<SliderBlock> _targets = new(8);
-    private static SliderTurn? _turn;
-    private static bool _passHasLight;
-    private static int _pending;
-    private static int _epoch;
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        /// <summary>The cleared set: the pass's removes, and every target claimed so far.</summary>
+        public readonly HashSet<SliderBlock> Cleared = new(64);
+        public readonly List<SliderBlock> Targets = new(8);
+        public SliderTurn? Turn;
+        public bool PassHasLight;
+        public int Pending;
+        public int Epoch;
+        public int Cuts;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>Targets cut since the boot (the run's summary counts them).</summary>
-    public static int Cuts { get; private set; }
+    public static int Cuts => S.Cuts;
     /// <summary>A split pass is waiting for its cuts.</summary>
-    public static bool Cutting => _pending > 0;
+    public static bool Cutting => S.Pending > 0;
     /// <summary>The split blocks of the current pass are still cutting; their cuts still to land.</summary>
-    public static int CutsInFlight => _pending;
-
-    internal static void ResetStatics()
-    {
-        _cleared.Clear();
-        _targets.Clear();
-        _turn = null;
-        _passHasLight = false;
-        _pending = 0;
-        _epoch = 0;
-        Cuts = 0;
-    }
+    public static int CutsInFlight => S.Pending;
 
     /// <summary>Whether a pass's removes hold a split or lightning block, so the pass waits for them.</summary>
     public static bool HasSpecial(IReadOnlyList<SliderBlock> removes)
@@ -96,14 +92,14 @@ public static class SliderSplit
     /// </summary>
     public static void BeginPass(SliderTurn turn)
     {
-        _turn = turn;
+        S.Turn = turn;
         var removes = SliderFall.Removes;
         for (int i = 0; i < removes.Count; i++)
         {
             if (removes[i].Kind == BlockKind.FENLIE) SliderStats.SplitsCleared++;
             else if (removes[i].Kind == BlockKind.LIGHT) SliderStats.LightsCleared++;
         }
-        _passHasLight = SliderLight.HasLight(removes);
+        S.PassHasLight = SliderLight.HasLight(removes);
         bool any = false;
         for (int i = 0; i < removes.Count && !any; i++) any = removes[i].Kind == BlockKind.FENLIE;
         if (!any)
@@ -117,25 +113,25 @@ public static class SliderSplit
     /// <summary>Every split block of the removes fires at its targets; the pass goes on when the last cut has landed.</summary>
     public static void REMOVE_FENLIE(IReadOnlyList<SliderBlock> removes)
     {
-        _cleared.Clear();
-        for (int i = 0; i < removes.Count; i++) _cleared.Add(removes[i]);
+        S.Cleared.Clear();
+        for (int i = 0; i < removes.Count; i++) S.Cleared.Add(removes[i]);
         // Held up by one while the cuts start, so a cut that lands at once cannot end the pass early.
-        _pending = 1;
-        int epoch = _epoch;
+        S.Pending = 1;
+        int epoch = S.Epoch;
         for (int i = 0; i < removes.Count; i++)
         {
             var b = removes[i];
             if (b.Kind != BlockKind.FENLIE) continue;
             b.Kind = BlockKind.NORMAL;
-            FindTargets(b, _targets);
-            if (_targets.Count == 0) continue;
+            FindTargets(b, S.Targets);
+            if (S.Targets.Count == 0) continue;
             b.Kind = BlockKind.CUTTING;
-            b.View?.SetModelPage(SliderBlock.ModelPage(BlockKind.CUTTING));
-            var from = b.Center();
-            for (int k = 0; k < _targets.Count; k++) StartCut(from, _targets[k]);
-            if (epoch != _epoch) return;
+            SliderBoardViews.ViewOf(b)?.SetModelPage(SliderBlock.ModelPage(BlockKind.CUTTING));
+            var from = SliderBoardViews.CenterOf(b);
+            for (int k = 0; k < S.Targets.Count; k++) StartCut(from, S.Targets[k]);
+            if (epoch != S.Epoch) return;
         }
-        _targets.Clear();
+        S.Targets.Clear();
         CutLanded(epoch);
     }
 
@@ -152,23 +148,23 @@ public static class SliderSplit
         {
             if (t == b || t.Row >= bottom || t.Width < 2 || t.Kind != BlockKind.NORMAL) continue;
             if (t.Row + 1 != b.Row && t.Row != b.Row + 1) continue;
-            if (!SliderBoard.Overlaps(b, t) || _cleared.Contains(t)) continue;
+            if (!SliderBoard.Overlaps(b, t) || S.Cleared.Contains(t)) continue;
             into.Add(t);
         }
-        for (int i = 0; i < into.Count; i++) _cleared.Add(into[i]);
+        for (int i = 0; i < into.Count; i++) S.Cleared.Add(into[i]);
     }
 
     private static void StartCut(Vector2 from, SliderBlock target)
     {
         var pattern = PatternFor(target.Width, Host.Random.Range(0, 100));
-        Cuts++;
+        S.Cuts++;
         if (!SliderFx.Live)
         {
             ApplyCut(target, pattern);
             return;
         }
-        _pending++;
-        ObjectPool.Get<Cut>().Start(from, target, pattern, _epoch);
+        S.Pending++;
+        ObjectPool.Get<Cut>().Start(from, target, pattern, S.Epoch);
     }
 
     /// <summary>The target leaves the board and its pieces take its place, ordinary blocks of its colour.</summary>
@@ -184,31 +180,31 @@ public static class SliderSplit
             var piece = SliderBlock.Create(col, row, widths[i], color);
             SliderBoard.AddBlock(piece.Key, piece);
             // Pieces are claimed too: nothing the pass has cut is cut again by another split block.
-            if (_pending > 0) _cleared.Add(piece);
-            piece.RefreshView();
-            (piece.View as SliderBlockView)?.PlayTransition(PieceTransition);
+            if (S.Pending > 0) S.Cleared.Add(piece);
+            SliderBoardViews.Show(piece);
+            (SliderBoardViews.ViewOf(piece) as SliderBlockView)?.PlayTransition(PieceTransition);
             col += widths[i];
         }
     }
 
     private static void CutLanded(int epoch)
     {
-        if (epoch != _epoch || _pending <= 0) return;
-        if (--_pending > 0) return;
-        _cleared.Clear();
+        if (epoch != S.Epoch || S.Pending <= 0) return;
+        if (--S.Pending > 0) return;
+        S.Cleared.Clear();
         AfterSplits();
     }
 
     private static void AfterSplits()
     {
-        var turn = _turn;
+        var turn = S.Turn;
         if (turn == null) return;
-        if (_passHasLight)
+        if (S.PassHasLight)
         {
             SliderLight.LIGHT(turn);
             return;
         }
-        _turn = null;
+        S.Turn = null;
         SliderFall.PlayRowEffects(SliderFall.RowEffectSeconds);
         turn.Resume(SliderTurnStep.Remove, SliderFall.RowEffectSeconds);
     }
@@ -216,12 +212,12 @@ public static class SliderSplit
     /// <summary>Forgets a pass in progress (the board is going away); flights still under way only tidy up.</summary>
     public static void Cancel()
     {
-        _epoch++;
-        _pending = 0;
-        _cleared.Clear();
-        _targets.Clear();
-        _turn = null;
-        _passHasLight = false;
+        S.Epoch++;
+        S.Pending = 0;
+        S.Cleared.Clear();
+        S.Targets.Clear();
+        S.Turn = null;
+        S.PassHasLight = false;
     }
 
     private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
@@ -254,7 +250,7 @@ public static class SliderSplit
             _pattern = pattern;
             _epoch = epoch;
             _hasArrived = false;
-            var centre = target.Center();
+            var centre = SliderBoardViews.CenterOf(target);
             _p1 = centre + new Vector2(CutOffset(pattern, 0), 0);
             bool two = CutCount(pattern) > 1;
             _p2 = two ? centre + new Vector2(CutOffset(pattern, 1), 0) : _p1;
@@ -275,7 +271,7 @@ public static class SliderSplit
         {
             var target = _target;
             _target = null;
-            if (_epoch != SliderSplit._epoch || target == null)
+            if (_epoch != S.Epoch || target == null)
             {
                 ObjectPool.Release(this);
                 return;

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Localization;
 
 namespace Blockwood.Game.Games.Slide;
@@ -8,16 +9,17 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public static class SliderTexts
 {
-    private static readonly Dictionary<(string Key, int Value, string Prefix), string> Cache = new();
-    private static string _language = "";
-
-    internal static void ResetStatics()
+    // The texts made in this boot, for the language they were made in.
+    private sealed class State
     {
-        Cache.Clear();
-        _banner = null;
-        _bannerKey = _bannerPrefix = "";
-        _language = "";
+        public readonly Dictionary<(string Key, int Value, string Prefix), string> Cache = new();
+        public string Language = "";
+        public string?[]? Banner;
+        public string BannerKey = "";
+        public string BannerPrefix = "";
     }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>
     /// The start banner's text for a best score. Those of every score up to
@@ -26,11 +28,11 @@ public static class SliderTexts
     /// </summary>
     public static string Banner(string key, int best, string prefix)
     {
-        CheckLanguage();
+        var s = CheckLanguage();
         if (best >= 0 && best <= SliderNumbers.PrefilledScore && best % 10 == 0)
         {
-            var b = _banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
-            if (key == _bannerKey && prefix == _bannerPrefix) return b[best / 10] ??= Make(key, best, prefix);
+            var b = s.Banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
+            if (key == s.BannerKey && prefix == s.BannerPrefix) return b[best / 10] ??= Make(key, best, prefix);
         }
         return Format(key, best, prefix);
     }
@@ -38,25 +40,23 @@ public static class SliderTexts
     /// <summary>Makes the banner texts of the current language up front.</summary>
     public static void PrefillBanner(string key, string prefix)
     {
-        CheckLanguage();
-        if (key != _bannerKey || prefix != _bannerPrefix) _banner = null;
-        _bannerKey = key;
-        _bannerPrefix = prefix;
-        var b = _banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
+        var s = CheckLanguage();
+        if (key != s.BannerKey || prefix != s.BannerPrefix) s.Banner = null;
+        s.BannerKey = key;
+        s.BannerPrefix = prefix;
+        var b = s.Banner ??= new string?[SliderNumbers.PrefilledScore / 10 + 1];
         for (int i = 0; i < b.Length; i++) b[i] ??= Make(key, i * 10, prefix);
     }
 
-    private static string?[]? _banner;
-    private static string _bannerKey = "";
-    private static string _bannerPrefix = "";
-
-    private static void CheckLanguage()
+    private static State CheckLanguage()
     {
+        var s = S;
         string language = Lang.CurrentLanguage();
-        if (language == _language) return;
-        Cache.Clear();
-        _banner = null;
-        _language = language;
+        if (language == s.Language) return s;
+        s.Cache.Clear();
+        s.Banner = null;
+        s.Language = language;
+        return s;
     }
 
     private static string Make(string key, int value, string prefix)
@@ -78,10 +78,10 @@ public static class SliderTexts
     /// <summary>The translation of the key formatted with the prefix and the number as its one argument.</summary>
     public static string Format(string key, int value, string prefix = "")
     {
-        CheckLanguage();
-        if (Cache.TryGetValue((key, value, prefix), out var s)) return s;
+        var cache = CheckLanguage().Cache;
+        if (cache.TryGetValue((key, value, prefix), out var s)) return s;
         s = Make(key, value, prefix);
-        Cache[(key, value, prefix)] = s;
+        cache[(key, value, prefix)] = s;
         return s;
     }
 }

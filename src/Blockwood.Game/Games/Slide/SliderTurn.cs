@@ -64,7 +64,7 @@ public sealed class SliderTurn
             case SliderTurnStep.Fall:
                 SliderFall.BeginStep();
                 Pending = SliderTurnStep.Clear;
-                Wait = SliderFall.StartDrops() ? SliderFall.DropWaitSeconds : 0;
+                Wait = SliderBoardViews.StartDrops() ? SliderFall.DropWaitSeconds : 0;
                 break;
             case SliderTurnStep.Clear:
                 if (SliderFall.FindFullRows(SliderFall.StepMinRow, SliderFall.StepMaxRow) == 0)
@@ -168,7 +168,7 @@ public sealed class SliderTurn
         else if (h > LowStack || SliderData.GuidePending)
         {
             string? praise = SliderScore.PraiseSound(SliderFall.MoveCombo);
-            if (praise != null) Notify.PlaySound(praise);
+            if (praise != null) SliderBoard.Events.Praise(praise);
             SliderData.InputEnabled = true;
             SliderScore.CheckNewRecord();
             RestReached?.Invoke();
@@ -190,7 +190,7 @@ public sealed class SliderTurn
     {
         SliderData.InputEnabled = false;
         SliderRowMaker.AlignedRows = ContinueAlignedRows;
-        Notify.PlaySound("木块爆炸-失败方块落下");
+        SliderBoard.Events.Sound("木块爆炸-失败方块落下");
         var (_, maxRow) = SliderBoard.GetRowRange();
         for (int row = maxRow - ContinueRows; row < maxRow; row++) SliderBoard.ClearRow(row);
         FallAndClear();
@@ -259,11 +259,7 @@ public sealed class SliderTurn
         _waitMs = 0;
     }
 
-    private static void RefreshViews()
-    {
-        if (SliderData.Views == null) return;
-        foreach (var b in SliderBoard.Blocks) b.RefreshView();
-    }
+    private static void RefreshViews() => SliderBoardViews.ShowAll();
 
     private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
 }

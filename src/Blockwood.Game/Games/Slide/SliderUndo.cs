@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 
 namespace Blockwood.Game.Games.Slide;
@@ -8,25 +9,26 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public static class SliderUndo
 {
-    private static readonly List<int> _codes = new(128);
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public readonly List<int> Codes = new(128);
+        public bool Valid;
+        public int LinkCount;
+    }
+
+    private static State S => Session.Current.Get<State>();
 
     /// <summary>A snapshot is there to go back to.</summary>
-    public static bool Valid { get; private set; }
-    public static int LinkCount { get; private set; }
-    public static IReadOnlyList<int> Codes => _codes;
-
-    internal static void ResetStatics()
-    {
-        Valid = false;
-        LinkCount = 0;
-        _codes.Clear();
-    }
+    public static bool Valid { get => S.Valid; private set => S.Valid = value; }
+    public static int LinkCount { get => S.LinkCount; private set => S.LinkCount = value; }
+    public static IReadOnlyList<int> Codes => S.Codes;
 
     /// <summary>At every accepted drag start.</summary>
     public static void TakeSnapshot()
     {
         Valid = true;
-        SliderBoard.CollectCodes(_codes);
+        SliderBoard.CollectCodes(S.Codes);
         LinkCount = SliderBoard.LinkCount;
     }
 
@@ -39,7 +41,7 @@ public static class SliderUndo
         if (!Valid) return false;
         Valid = false;
         SliderBoard.ClearBoard(false);
-        SliderBoard.AddCodes(_codes);
+        SliderBoard.AddCodes(S.Codes);
         SliderBoard.LinkCount = LinkCount;
         SliderStats.Undos++;
         Notify.Send(MsgID.SliderBack);
