@@ -19,6 +19,11 @@ internal static class ComponentBuilder
         public required string Package;
         public required string Where;
         public required int Depth;
+        /// <summary>
+        /// First build of this component's file: check it against the schema and keep JSON paths for
+        /// the messages. A file does not change once read, so later builds skip both and allocate less.
+        /// </summary>
+        public required bool Checking;
         /// <summary>JSON path of the object being read ("children[3].children[0]"; "" at the root).</summary>
         public string Path = "";
         /// <summary>Where a problem is: the component's address and the JSON path.</summary>
@@ -28,7 +33,7 @@ internal static class ComponentBuilder
         public readonly List<(UiElement Target, JsonElement Data, string Path)> Bindings = new();
     }
 
-    public static UiComponent Build(UiPackages packages, string package, string component, JsonElement root, int depth)
+    public static UiComponent Build(UiPackages packages, string package, string component, JsonElement root, int depth, bool check)
     {
         string url = UiPackages.Scheme + package + "/" + component;
         if (depth > MaxDepth)
@@ -36,14 +41,17 @@ internal static class ComponentBuilder
             Log.Error($"component {url} nests deeper than {MaxDepth} levels (does it contain itself?); created empty");
             return new UiComponent { Name = component, SourceUrl = url };
         }
-        var scope = new Scope { Packages = packages, Package = package, Where = url, Depth = depth };
+        var scope = new Scope { Packages = packages, Package = package, Where = url, Depth = depth, Checking = check };
         var comp = NewOfKind(Str(root, "kind", "component"), scope);
-        PackageSchema.Check(root, PackageSchema.RootOf(KindOf(comp)), url, "");
+        if (check) PackageSchema.Check(root, PackageSchema.RootOf(KindOf(comp)), url, "");
         comp.Name = component;
         comp.SourceUrl = url;
         Fill(comp, root, scope, isRoot: true);
         return comp;
     }
+
+    private static string Sub(Scope scope, string path, string list, int index) =>
+        scope.Checking ? PackageSchema.Join(path, $"{list}[{index}]") : "";
 
     private static UiComponent NewOfKind(string kind, Scope scope)
     {
@@ -103,7 +111,7 @@ internal static class ComponentBuilder
             int index = 0;
             foreach (var c in children.EnumerateArray())
             {
-                scope.Path = PackageSchema.Join(path, $"children[{index++}]");
+                scope.Path = Sub(scope, path, "children", index++);
                 var child = BuildChild(c, scope);
                 scope.Path = path;
                 if (child != null) comp.AddChild(child);
@@ -138,7 +146,7 @@ internal static class ComponentBuilder
             int index = 0;
             foreach (var t in trans.EnumerateArray())
             {
-                scope.Path = PackageSchema.Join(path, $"transitions[{index++}]");
+                scope.Path = Sub(scope, path, "transitions", index++);
                 ReadTransition(comp, t, scope);
             }
             scope.Path = path;
@@ -223,7 +231,7 @@ internal static class ComponentBuilder
         // Graphs, images, texts and loaders (a loader is a component inside) have their own schema; the
         // other types are checked as the kind of component they built.
         string schema = e is UiComponent uc && type is not (PackageSchema.Loader) ? PackageSchema.ChildOf(KindOf(uc)) : type;
-        PackageSchema.Check(o, schema, scope.Where, scope.Path);
+        if (scope.Checking) PackageSchema.Check(o, schema, scope.Where, scope.Path);
         e.Name = Str(o, "name", e.Name);
         if (TryVec(o, "size", scope, out var size) && e is not UiComponent) e.SetSize(size.X, size.Y);
         else if (e is UiComponent && TryVec(o, "size", scope, out size)) e.SetSize(size.X, size.Y);
@@ -241,7 +249,7 @@ internal static class ComponentBuilder
         if (o.TryGetProperty("bind", out var binds) && binds.ValueKind == JsonValueKind.Array)
         {
             int index = 0;
-            foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b, PackageSchema.Join(scope.Path, $"bind[{index++}]")));
+            foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b, Sub(scope, scope.Path, "bind", index++)));
         }
         return e;
     }
@@ -541,7 +549,7 @@ internal static class ComponentBuilder
             int index = 0;
             foreach (var s in steps.EnumerateArray())
             {
-                scope.Path = PackageSchema.Join(path, $"steps[{index++}]");
+                scope.Path = Sub(scope, path, "steps", index++);
                 var step = ReadStep(s, scope, name);
                 if (step != null) t.AddStep(step);
             }

@@ -7,6 +7,8 @@ namespace Blockwood.Toolkit.Packages;
 public sealed class LoadedPackage
 {
     internal readonly Dictionary<string, JsonDocument?> Components = new(StringComparer.Ordinal);
+    /// <summary>Components whose file was checked against the schema (on their first build).</summary>
+    internal readonly HashSet<string> Checked = new(StringComparer.Ordinal);
     internal readonly Dictionary<string, ITextureHandle?> Textures = new(StringComparer.Ordinal);
 
     internal LoadedPackage(string name, string path)

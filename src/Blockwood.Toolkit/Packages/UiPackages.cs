@@ -85,7 +85,8 @@ public sealed class UiPackages
             var empty = new UiComponent { Name = component, SourceUrl = Scheme + package + "/" + component };
             return empty;
         }
-        return ComponentBuilder.Build(this, package, component, doc.RootElement, depth);
+        bool firstBuild = _byName[package].Checked.Add(component);
+        return ComponentBuilder.Build(this, package, component, doc.RootElement, depth, firstBuild);
     }
 
     /// <summary>An instance of what a "ui://Package/item" address names (an empty component when nothing).</summary>
