@@ -10,7 +10,6 @@ public static class GameBoot
 {
     public static MainScript Start(GameHost host)
     {
-        GameStatics.Reset();
         GameSettings.Load(host);
         AppParam._PrivacyURL = GameSettings.GetString("privacyUrl");
         // First in the scene, so crash reports are on before anything else has run a frame.

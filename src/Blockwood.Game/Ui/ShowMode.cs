@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
@@ -9,9 +10,16 @@ namespace Blockwood.Game.Ui;
 public static class ShowMode
 {
     /// <summary>True while a single window is shown for review: the start-up flow stays away.</summary>
-    public static bool Active { get; private set; }
+    public static bool Active
+    {
+        get => Session.Current.Peek<Review>()?.On ?? false;
+        private set => Session.Current.Get<Review>().On = value;
+    }
 
-    internal static void ResetStatics() => Active = false;
+    private sealed class Review
+    {
+        public bool On;
+    }
 
     /// <summary>
     /// Shows PACKAGE/COMPONENT. A component that a window of the game drives is opened through that
@@ -66,7 +74,7 @@ public static class ShowMode
         return c;
     }
 
-    private static readonly HashSet<string> Keys = new(TextKeys.All, StringComparer.Ordinal);
+    private static readonly FrozenSet<string> Keys = TextKeys.All.ToFrozenSet(StringComparer.Ordinal);
 
     // Texts of the data that are keys show as the game would show them, in the chosen language.
     private static void Translate(UiComponent c)

@@ -22,7 +22,6 @@ public sealed class SlideFixture : IDisposable
     public SlideFixture(int seed = 1, bool guideDone = true, string? dataDir = null, DateTime? startUtc = null)
     {
         T = new TestHost(boot: false, dataDir: dataDir, seed: seed, startUtc: startUtc);
-        GameStatics.Reset();
         _ = new MessageCenter();
         Mgr = new SlideGameMgr();
         Mgr.InitMgr();
