@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
@@ -26,7 +27,7 @@ public static class ShowMode
     /// window, with the game booted around it, so it shows its real contents (lists, records,
     /// switches); any other component is shown alone on an empty stage.
     /// </summary>
-    public static void Show(GameHost host, string package, string component)
+    public static void Show(GameHost host, string package, string component, GameOptions? options = null)
     {
         var window = FindWindow(package, component);
         if (window == null)
@@ -34,7 +35,7 @@ public static class ShowMode
             Start(host, package, component);
             return;
         }
-        GameBoot.Start(host);
+        GameBoot.Start(host, options);
         Active = true;
         // The splash builds the second tier itself once it has shown; every other window needs it now.
         if (window is not SplashWnd) Core.Messages.Notify.Send(Core.Messages.MsgID.InitMgrCtrl);
