@@ -14,6 +14,8 @@ internal static class RunSummary
     /// <summary>From the host after it shut down; <paramref name="exceptions"/> includes failures outside its loop.</summary>
     public static Dictionary<string, object?> Build(GameHost? host, int exceptions)
     {
+        // The counters of the run live in its session, which the host left when it shut down.
+        using var scope = host?.Session.Enter();
         var summary = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["frames"] = host?.Frames ?? 0,
