@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Blockwood.Engine;
-using Blockwood.Engine.Diagnostics;
-using Blockwood.Engine.Headless;
 using Blockwood.Game;
 using Blockwood.Game.Autoplay;
 using Blockwood.Tests.Support;
@@ -18,25 +16,18 @@ public sealed class TwoHostsTests
     // Far more than two games take; a bot that never finishes fails instead of hanging.
     private const int FrameLimit = 200_000;
 
-    /// <summary>A headless boot with the slide bot, as the executable starts one for --autoplay.</summary>
+    /// <summary>A booted headless host with the slide bot, as the executable starts one for --autoplay.</summary>
     private sealed class BotRun : IDisposable
     {
+        private readonly TestHost _t;
+
         public BotRun(int seed)
         {
-            var backend = new HeadlessBackend();
-            Host = new GameHost(backend, new HostOptions
-            {
-                DataDir = TempDir.Create(),
-                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
-                Seed = seed,
-                StartUtc = new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc),
-                ConsoleLogLevel = LogLevel.Error,
-            });
-            GameBoot.Start(Host);
-            Assert.True(AutoplayBoot.Start(Host, "slide", Games, backend.Input.Enqueue));
+            _t = new TestHost(seed: seed);
+            Assert.True(AutoplayBoot.Start(Host, "slide", Games, _t.Backend.Input.Enqueue));
         }
 
-        public GameHost Host { get; }
+        public GameHost Host => _t.Host;
 
         public bool Done => Host.QuitRequested || Host.Frames >= FrameLimit;
 
@@ -50,7 +41,7 @@ public sealed class TwoHostsTests
             return JsonSerializer.Serialize(summary);
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => _t.Dispose();
     }
 
     private static string Alone(int seed)
