@@ -34,7 +34,7 @@ internal static class CommandLine
     {
         options = new LaunchOptions();
         error = "";
-        var extra = options.Host.Extra;
+        var game = options.Game;
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
@@ -75,7 +75,6 @@ internal static class CommandLine
                     if (known == null)
                         return Fail(out error, $"--lang: unknown language code '{code}' (one of: {string.Join(' ', LanguageCodes)})");
                     options.Host.Language = known;
-                    extra["lang"] = known;
                     break;
                 }
                 case "--seed":
@@ -93,13 +92,13 @@ internal static class CommandLine
                 case "--games":
                 {
                     if (!TakeInt(args, ref i, name, inline, 1, out int games, out error)) return false;
-                    extra["games"] = games.ToString(CultureInfo.InvariantCulture);
+                    game.Games = games;
                     break;
                 }
                 case "--inset":
                 {
                     if (!TakeInt(args, ref i, name, inline, 0, out int inset, out error)) return false;
-                    extra["inset"] = inset.ToString(CultureInfo.InvariantCulture);
+                    game.Inset = inset;
                     break;
                 }
                 case "--show":
@@ -108,7 +107,7 @@ internal static class CommandLine
                     int slash = show.IndexOf('/');
                     if (slash <= 0 || slash == show.Length - 1 || show.IndexOf('/', slash + 1) >= 0)
                         return Fail(out error, $"--show: '{show}' is not PACKAGE/COMPONENT");
-                    extra["show"] = show;
+                    game.Show = (show[..slash], show[(slash + 1)..]);
                     break;
                 }
                 case "--autoplay":
@@ -116,7 +115,7 @@ internal static class CommandLine
                     if (!TakeValue(args, ref i, name, inline, "slide|1010", out string mode, out error)) return false;
                     string? known = Array.Find(AutoplayModes, m => string.Equals(m, mode, StringComparison.OrdinalIgnoreCase));
                     if (known == null) return Fail(out error, $"--autoplay: unknown mode '{mode}' (slide or 1010)");
-                    extra["autoplay"] = known;
+                    game.Autoplay = known;
                     break;
                 }
                 default:

@@ -38,14 +38,13 @@ public static class Program
             backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
             host = new GameHost(backend, launch.Host);
             Announce(launch);
-            if (launch.Host.Extra.TryGetValue("show", out string? show))
+            if (launch.Game.Show is var (package, component))
             {
-                int slash = show.IndexOf('/');
-                ShowMode.Show(host, show[..slash], show[(slash + 1)..]);
+                ShowMode.Show(host, package, component, launch.Game);
             }
             else
             {
-                GameBoot.Start(host);
+                GameBoot.Start(host, launch.Game);
                 StartAutoplay(host, backend, launch);
             }
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
@@ -96,9 +95,9 @@ public static class Program
     /// <summary>The bot's touches go into the backend's own input: the headless queue or the window's.</summary>
     private static void StartAutoplay(GameHost host, IBackend backend, LaunchOptions launch)
     {
-        var extra = launch.Host.Extra;
-        if (!extra.TryGetValue("autoplay", out string? mode)) return;
-        int games = extra.TryGetValue("games", out string? n) && int.TryParse(n, out int g) ? g : 0;
+        var game = launch.Game;
+        if (game.Autoplay is not { } mode) return;
+        int games = game.Games ?? 0;
         Action<PointerEvent>? inject = backend.Input switch
         {
             HeadlessInput h => h.Enqueue,
@@ -111,8 +110,7 @@ public static class Program
 
     private static void Announce(LaunchOptions launch)
     {
-        var extra = launch.Host.Extra;
-        if (!extra.ContainsKey("autoplay") && extra.ContainsKey("games"))
+        if (launch.Game.Autoplay == null && launch.Game.Games != null)
             Log.Warning("--games has no effect without --autoplay");
         if (launch.Headless && launch.ScreenshotPath != null)
             Log.Info("--screenshot: nothing is captured in headless mode, no frame is drawn");

@@ -16,8 +16,6 @@ public sealed class HostOptions
     /// <summary>Wall-clock time of the first frame; a fixed-step host starts at the real time otherwise.</summary>
     public DateTime? StartUtc { get; set; }
     public LogLevel ConsoleLogLevel { get; set; } = LogLevel.Info;
-    /// <summary>Free-form switches for the game layer (--show, --autoplay, ...).</summary>
-    public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
 
     public static string DefaultDataDir() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "blockwood");

@@ -8,9 +8,10 @@ namespace Blockwood.Game;
 /// <summary>The scene start: the log, the "main" object with the entry component and the platform bridge, analytics.</summary>
 public static class GameBoot
 {
-    public static MainScript Start(GameHost host)
+    /// <summary>Boots the game on the host; <paramref name="options"/>, when given, become this boot's <see cref="GameOptions"/>.</summary>
+    public static MainScript Start(GameHost host, GameOptions? options = null)
     {
-        GameStatics.Reset();
+        if (options != null) host.Session.Set(options);
         GameSettings.Load(host);
         AppParam._PrivacyURL = GameSettings.GetString("privacyUrl");
         // First in the scene, so crash reports are on before anything else has run a frame.

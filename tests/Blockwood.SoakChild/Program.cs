@@ -1,6 +1,5 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Headless;
-using Blockwood.Game;
 using Blockwood.Game.Core.Prefs;
 
 // Flushes batches of settings in a loop until killed: every batch sets all keys to the same round
@@ -11,7 +10,6 @@ if (args.Length < 2 || !int.TryParse(args[1], out int keys))
     return 2;
 }
 using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataDir = args[0] });
-GameStatics.Reset();
 for (int round = 1; ; round++)
 {
     for (int k = 0; k < keys; k++)

@@ -1,50 +1,68 @@
+using Blockwood.Engine;
+
 namespace Blockwood.Game.Autoplay;
 
 /// <summary>What the autoplay bot saw during the run, for the run summary.</summary>
 public static class AutoplayReport
 {
-    /// <summary>A bot ran in this process: the summary carries its figures.</summary>
-    public static bool Active { get; internal set; }
-    public static string Mode { get; internal set; } = "";
-    /// <summary>Games that reached their end.</summary>
-    public static int Games { get; internal set; }
-    /// <summary>Moves that landed (a drop on the block's own column is no move).</summary>
-    public static int Moves { get; internal set; }
-    public static int RowsCleared { get; internal set; }
-    public static int BestScore { get; internal set; }
-    /// <summary>Moves chosen because the move search found a row to complete.</summary>
-    public static int HintMoves { get; internal set; }
-    /// <summary>Legal moves drawn at random when no row could be completed.</summary>
-    public static int RandomMoves { get; internal set; }
-    /// <summary>Clearing passes that showed a combo (two or more rows since the move).</summary>
-    public static int Combos { get; internal set; }
-    public static int BestCombo { get; internal set; }
-    /// <summary>Drags the game refused (a turn still running, the touch guard).</summary>
-    public static int RefusedDrags { get; internal set; }
-    /// <summary>Windows over the game that the bot answered or closed.</summary>
-    public static int WindowsAnswered { get; internal set; }
-    /// <summary>Times the bot opened the game itself because no start-up flow did.</summary>
-    public static int GameOpens { get; internal set; }
-    /// <summary>Times the board had not come to rest for a long while.</summary>
-    public static int Stalls { get; internal set; }
-    /// <summary>Taps on the hint and undo buttons.</summary>
-    public static int HintTaps { get; internal set; }
-    public static int UndoTaps { get; internal set; }
-    /// <summary>Full-screen house ads the bot saw (watched or closed).</summary>
-    public static int AdsSeen { get; internal set; }
-
-    internal static void ResetStatics()
+    // What the bot saw in this boot.
+    private sealed class State
     {
-        Active = false;
-        Mode = "";
-        Games = Moves = RowsCleared = BestScore = 0;
-        HintMoves = RandomMoves = Combos = BestCombo = RefusedDrags = WindowsAnswered = GameOpens = Stalls = 0;
-        HintTaps = UndoTaps = AdsSeen = 0;
+        public bool Active;
+        public string Mode = "";
+        public int Games;
+        public int Moves;
+        public int RowsCleared;
+        public int BestScore;
+        public int HintMoves;
+        public int RandomMoves;
+        public int Combos;
+        public int BestCombo;
+        public int RefusedDrags;
+        public int WindowsAnswered;
+        public int GameOpens;
+        public int Stalls;
+        public int HintTaps;
+        public int UndoTaps;
+        public int AdsSeen;
     }
+
+    private static State S => Session.Current.Get<State>();
+
+    /// <summary>A bot ran in this boot: the summary carries its figures.</summary>
+    public static bool Active { get => S.Active; internal set => S.Active = value; }
+    public static string Mode { get => S.Mode; internal set => S.Mode = value; }
+    /// <summary>Games that reached their end.</summary>
+    public static int Games { get => S.Games; internal set => S.Games = value; }
+    /// <summary>Moves that landed (a drop on the block's own column is no move).</summary>
+    public static int Moves { get => S.Moves; internal set => S.Moves = value; }
+    public static int RowsCleared { get => S.RowsCleared; internal set => S.RowsCleared = value; }
+    public static int BestScore { get => S.BestScore; internal set => S.BestScore = value; }
+    /// <summary>Moves chosen because the move search found a row to complete.</summary>
+    public static int HintMoves { get => S.HintMoves; internal set => S.HintMoves = value; }
+    /// <summary>Legal moves drawn at random when no row could be completed.</summary>
+    public static int RandomMoves { get => S.RandomMoves; internal set => S.RandomMoves = value; }
+    /// <summary>Clearing passes that showed a combo (two or more rows since the move).</summary>
+    public static int Combos { get => S.Combos; internal set => S.Combos = value; }
+    public static int BestCombo { get => S.BestCombo; internal set => S.BestCombo = value; }
+    /// <summary>Drags the game refused (a turn still running, the touch guard).</summary>
+    public static int RefusedDrags { get => S.RefusedDrags; internal set => S.RefusedDrags = value; }
+    /// <summary>Windows over the game that the bot answered or closed.</summary>
+    public static int WindowsAnswered { get => S.WindowsAnswered; internal set => S.WindowsAnswered = value; }
+    /// <summary>Times the bot opened the game itself because no start-up flow did.</summary>
+    public static int GameOpens { get => S.GameOpens; internal set => S.GameOpens = value; }
+    /// <summary>Times the board had not come to rest for a long while.</summary>
+    public static int Stalls { get => S.Stalls; internal set => S.Stalls = value; }
+    /// <summary>Taps on the hint and undo buttons.</summary>
+    public static int HintTaps { get => S.HintTaps; internal set => S.HintTaps = value; }
+    public static int UndoTaps { get => S.UndoTaps; internal set => S.UndoTaps = value; }
+    /// <summary>Full-screen house ads the bot saw (watched or closed).</summary>
+    public static int AdsSeen { get => S.AdsSeen; internal set => S.AdsSeen = value; }
 
     public static void Fill(IDictionary<string, object?> summary)
     {
-        if (!Active) return;
+        var s = S;
+        if (!s.Active) return;
         summary["autoplay"] = Mode;
         summary["games"] = Games;
         summary["moves"] = Moves;

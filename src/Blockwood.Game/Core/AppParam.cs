@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwood.Engine;
 
 namespace Blockwood.Game.Core;
 
@@ -8,38 +9,50 @@ public static class AppParam
     public const float ReferenceWidth = 720f;
     public const float ReferenceHeight = 1280f;
 
-    public static int _DefultScreenWidth;
-    public static int _DefultScreenHeight;
-    public static int _DefultTopHeight;
-    public static int _ScreenWidth;
-    public static int _ScreenHeight;
+    // What this keeps for one boot; a new boot starts from a fresh one.
+    private sealed class State
+    {
+        public int DefultScreenWidth;
+        public int DefultScreenHeight;
+        public int DefultTopHeight;
+        public int ScreenWidth;
+        public int ScreenHeight;
+        public Vector2 Offxy;
+        public int CoinTopLayer = 8;
+        public int UILayer = 5;
+        public int UITopLayer = 9;
+        public string PrivacyURL = "";
+    }
+
+    private static State S => Session.Current.Get<State>();
+
+    public static int _DefultScreenWidth { get => S.DefultScreenWidth; set => S.DefultScreenWidth = value; }
+    public static int _DefultScreenHeight { get => S.DefultScreenHeight; set => S.DefultScreenHeight = value; }
+    public static int _DefultTopHeight { get => S.DefultTopHeight; set => S.DefultTopHeight = value; }
+    public static int _ScreenWidth { get => S.ScreenWidth; set => S.ScreenWidth = value; }
+    public static int _ScreenHeight { get => S.ScreenHeight; set => S.ScreenHeight = value; }
     /// <summary>Centre of the usable area in UI units, shifted down by the inset.</summary>
-    public static Vector2 offxy;
-    public static int _CoinTopLayer = 8;
-    public static int _UILayer = 5;
-    public static int _UITopLayer = 9;
-    public static string _PrivacyURL = "";
+    public static Vector2 offxy { get => S.Offxy; set => S.Offxy = value; }
+    public static int _CoinTopLayer { get => S.CoinTopLayer; set => S.CoinTopLayer = value; }
+    public static int _UILayer { get => S.UILayer; set => S.UILayer = value; }
+    public static int _UITopLayer { get => S.UITopLayer; set => S.UITopLayer = value; }
+    public static string _PrivacyURL { get => S.PrivacyURL; set => S.PrivacyURL = value; }
 
     /// <summary>
     /// The UI's content scale (device pixels per UI unit) for the whole screen: the reference canvas
     /// fits by width or by height, whichever is tighter.
     /// </summary>
-    public static float ScaleFactor =>
-        _DefultScreenWidth <= 0 || _DefultScreenHeight <= 0
-            ? 1f
-            : MathF.Min(_DefultScreenWidth / ReferenceWidth, _DefultScreenHeight / ReferenceHeight);
+    public static float ScaleFactor
+    {
+        get
+        {
+            var s = S;
+            return s.DefultScreenWidth <= 0 || s.DefultScreenHeight <= 0
+                ? 1f
+                : MathF.Min(s.DefultScreenWidth / ReferenceWidth, s.DefultScreenHeight / ReferenceHeight);
+        }
+    }
 
     public static int GUIBaseWidth => (int)(_ScreenWidth / ScaleFactor);
     public static int GUIBaseHeight => (int)(_ScreenHeight / ScaleFactor);
-
-    internal static void ResetStatics()
-    {
-        _DefultScreenWidth = _DefultScreenHeight = _DefultTopHeight = 0;
-        _ScreenWidth = _ScreenHeight = 0;
-        offxy = Vector2.Zero;
-        _CoinTopLayer = 8;
-        _UILayer = 5;
-        _UITopLayer = 9;
-        _PrivacyURL = "";
-    }
 }

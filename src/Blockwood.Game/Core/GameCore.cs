@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Progression;
 
@@ -10,9 +11,16 @@ namespace Blockwood.Game.Core;
 public abstract class GameCore : ManagerBase
 {
     /// <summary>Mirrors the last status change of any game manager; never recomputed from all of them.</summary>
-    public static bool IsPlaying { get; private set; }
+    public static bool IsPlaying
+    {
+        get => Session.Current.Get<PlayFlag>().On;
+        private set => Session.Current.Get<PlayFlag>().On = value;
+    }
 
-    internal static void ResetStatics() => IsPlaying = false;
+    private sealed class PlayFlag
+    {
+        public bool On;
+    }
 
     public GameCoreStatus Status { get; private set; } = GameCoreStatus.NONE;
 

@@ -13,9 +13,17 @@ public static class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private static Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+    // This boot's merged values; a new boot reads them again.
+    private sealed class State
+    {
+        public Dictionary<string, JsonElement> Values = new(StringComparer.Ordinal);
+    }
 
-    internal static void ResetStatics() => _values = new(StringComparer.Ordinal);
+    private static Dictionary<string, JsonElement> _values
+    {
+        get => Session.Current.Get<State>().Values;
+        set => Session.Current.Get<State>().Values = value;
+    }
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
@@ -26,9 +34,10 @@ public static class GameSettings
     /// <summary>Reads the defaults, then the user's file; a malformed user file is reported with its line and ignored.</summary>
     public static void Load(GameHost host)
     {
-        _values = new(StringComparer.Ordinal);
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        _values = values;
         var defaults = Parse(host.Resources.LoadText(FileName), "assets/" + FileName);
-        if (defaults != null) Flatten(defaults.RootElement, "", _values);
+        if (defaults != null) Flatten(defaults.RootElement, "", values);
         else Log.Error($"game settings: assets/{FileName} is missing or unreadable; built-in defaults apply");
 
         string userPath = Path.Combine(host.Options.DataDir, FileName);
@@ -49,7 +58,7 @@ public static class GameSettings
         Flatten(user.RootElement, "", overrides);
         foreach (var (key, value) in overrides)
         {
-            if (!_values.TryGetValue(key, out var known))
+            if (!values.TryGetValue(key, out var known))
             {
                 Log.Warning($"game settings: {userPath} sets unknown key \"{key}\"; it is ignored");
                 continue;
@@ -59,7 +68,7 @@ public static class GameSettings
                 Log.Warning($"game settings: {userPath} gives \"{key}\" a {value.ValueKind} where a {known.ValueKind} belongs; the default is kept");
                 continue;
             }
-            _values[key] = value;
+            values[key] = value;
         }
         Log.Info($"game settings: {overrides.Count} value(s) from {userPath}");
     }

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine.Scene;
 using Blockwood.Game.Core.Messages;
@@ -7,14 +8,12 @@ namespace Blockwood.Game.Core;
 /// <summary>The entry component on the "main" object: platform options, then the root and its managers.</summary>
 public sealed class MainScript : Component
 {
-    public static MainScript? iinst;
+    public static MainScript? iinst => Session.Current.Peek<MainScript>();
     public AppRoot? _Root;
-
-    internal static void ResetStatics() => iinst = null;
 
     public override void Awake()
     {
-        iinst = this;
+        Session.Current.Set(this);
         // Single touch, no sleep, portrait, the 720 × 1280 canvas and the default font are
         // properties of the desktop window and the UI root: the mouse is the only touch, the
         // window is portrait-shaped and the root scales the canvas to it.

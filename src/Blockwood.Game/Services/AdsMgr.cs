@@ -32,9 +32,16 @@ public sealed class AdsMgr : ManagerBase, ITickable
     private int _extraOpenAds;
 
     /// <summary>Rewarded videos completed since the app started or since the last comeback advertisement.</summary>
-    public static int VideoCount { get; internal set; }
+    public static int VideoCount
+    {
+        get => Session.Current.Get<Videos>().Count;
+        internal set => Session.Current.Get<Videos>().Count = value;
+    }
 
-    internal static void ResetStatics() => VideoCount = 0;
+    private sealed class Videos
+    {
+        public int Count;
+    }
 
     public QvUtilsAds? Ads => _ads;
     public int BannerMask => _bannerMask;

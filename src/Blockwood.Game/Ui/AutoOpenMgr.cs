@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 
@@ -12,9 +13,16 @@ public sealed class AutoOpenMgr : ManagerBase
     public const string LaunchKey = "AutoFirst";
 
     /// <summary>Start-ups before this one, as read when the first screen was chosen.</summary>
-    public static int LaunchCount { get; private set; }
+    public static int LaunchCount
+    {
+        get => Session.Current.Get<Launches>().Count;
+        private set => Session.Current.Get<Launches>().Count = value;
+    }
 
-    internal static void ResetStatics() => LaunchCount = 0;
+    private sealed class Launches
+    {
+        public int Count;
+    }
 
     public override void InitMgr() => RegisterHandler(MsgID.AutoOpenWnd, OnAutoOpenWnd);
 

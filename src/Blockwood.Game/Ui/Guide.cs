@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -22,39 +23,37 @@ public static class Guide
 
     private static readonly string[] PressNames = ["play1", "play2", "play3"];
 
-    private static UiComponent? _hand;
-    private static UiComponent? _ripple;
-    private static bool _hidden;
-    private static int _generation;
-
-    public static UiComponent? Hand => _hand;
-    public static UiComponent? Ripple => _ripple;
-    public static bool Hidden => _hidden;
-    public static int Generation => _generation;
-
-    internal static void ResetStatics()
+    // The hand of this boot; a new boot makes its own on first use.
+    private sealed class State
     {
-        _hand = null;
-        _ripple = null;
-        _hidden = false;
-        _generation = 0;
+        public UiComponent? Hand;
+        public UiComponent? Ripple;
+        public bool Hidden;
+        public int Generation;
     }
 
+    private static State S => Session.Current.Get<State>();
+
+    public static UiComponent? Hand => S.Hand;
+    public static UiComponent? Ripple => S.Ripple;
+    public static bool Hidden => S.Hidden;
+    public static int Generation => S.Generation;
+
     /// <summary>True when the generation is no longer the current one.</summary>
-    public static bool IsStale(int generation) => generation != _generation;
+    public static bool IsStale(int generation) => generation != S.Generation;
 
     /// <summary>Moves the hand to the point, presses <paramref name="count"/> times (the first in the given style, then taps), calling back after each press.</summary>
     public static void ShowTap(Vector2 point, Action? callback, int count, int style)
     {
         if (count <= 0) return;
-        _hidden = false;
+        S.Hidden = false;
         if (!EnsureCreated()) return;
-        var hand = _hand!;
-        var ripple = _ripple!;
+        var hand = S.Hand!;
+        var ripple = S.Ripple!;
         ripple.BringToFront();
         hand.BringToFront();
         if (hand.X < 1) hand.Position = point;
-        int generation = _generation;
+        int generation = S.Generation;
         Tweens.Kill(hand);
         Tweens.Move(hand, point, MoveSeconds).OnComplete(() =>
         {
@@ -81,12 +80,12 @@ public static class Guide
     /// <summary>Shows a drag from one point to another <paramref name="count"/> times; after <see cref="HideGuide"/> only a forced call starts it.</summary>
     public static void ShowDrag(Vector2 from, Vector2 to, float duration, int count, bool force, int style)
     {
-        if (count <= 0 || (_hidden && !force)) return;
+        if (count <= 0 || (S.Hidden && !force)) return;
         ShowTap(from, () =>
         {
-            var hand = _hand;
+            var hand = S.Hand;
             if (hand == null) return;
-            int generation = _generation;
+            int generation = S.Generation;
             Tweens.Kill(hand);
             Tweens.Move(hand, to, duration).OnComplete(() =>
             {
@@ -97,9 +96,9 @@ public static class Guide
 
     public static void HideGuide()
     {
-        _hidden = true;
-        _generation++;
-        var hand = _hand;
+        S.Hidden = true;
+        S.Generation++;
+        var hand = S.Hand;
         if (hand == null || hand.IsDisposed) return;
         Tweens.Kill(hand);
         hand.Position = HandParking;
@@ -115,7 +114,7 @@ public static class Guide
 
     private static void ShowRipple(Vector2 point)
     {
-        var ripple = _ripple;
+        var ripple = S.Ripple;
         if (ripple == null || ripple.IsDisposed) return;
         var show = ripple.GetTransition("show");
         if (show is { IsPlaying: true }) return;
@@ -125,7 +124,7 @@ public static class Guide
 
     private static bool EnsureCreated()
     {
-        if (_hand is { IsDisposed: false } && _ripple is { IsDisposed: false }) return true;
+        if (S.Hand is { IsDisposed: false } && S.Ripple is { IsDisposed: false }) return true;
         var stage = UIRoot.Stage;
         if (stage == null)
         {
@@ -133,13 +132,13 @@ public static class Guide
             return false;
         }
         stage.Packages.AddPackage("UI/" + WindowBase.UtilsPackage);
-        _hand = stage.Packages.CreateObject(WindowBase.UtilsPackage, HandComponent);
-        _ripple = stage.Packages.CreateObject(WindowBase.UtilsPackage, RippleComponent);
-        _hand.Touchable = false;
-        _ripple.Touchable = false;
-        _ripple.Position = RippleParking;
-        stage.AddChild(_ripple);
-        stage.AddChild(_hand);
+        S.Hand = stage.Packages.CreateObject(WindowBase.UtilsPackage, HandComponent);
+        S.Ripple = stage.Packages.CreateObject(WindowBase.UtilsPackage, RippleComponent);
+        S.Hand.Touchable = false;
+        S.Ripple.Touchable = false;
+        S.Ripple.Position = RippleParking;
+        stage.AddChild(S.Ripple);
+        stage.AddChild(S.Hand);
         return true;
     }
 }

@@ -1,3 +1,5 @@
+using Blockwood.Engine;
+
 namespace Blockwood.Game.Ui;
 
 /// <summary>
@@ -7,18 +9,20 @@ namespace Blockwood.Game.Ui;
 /// </summary>
 public static class MoreGameCounts
 {
-    public static int Ready { get; set; }
-    public static int Installed { get; set; }
-    /// <summary>Whether ads are on; without an ad manager they count as off.</summary>
-    public static Func<bool>? AdsOn { get; set; }
-    /// <summary>Switches ads off for the rest of the run.</summary>
-    public static Action? RemoveAds { get; set; }
-
-    internal static void ResetStatics()
+    private sealed class State
     {
-        Ready = 0;
-        Installed = 0;
-        AdsOn = null;
-        RemoveAds = null;
+        public int Ready;
+        public int Installed;
+        public Func<bool>? AdsOn;
+        public Action? RemoveAds;
     }
+
+    private static State S => Session.Current.Get<State>();
+
+    public static int Ready { get => S.Ready; set => S.Ready = value; }
+    public static int Installed { get => S.Installed; set => S.Installed = value; }
+    /// <summary>Whether ads are on; without an ad manager they count as off.</summary>
+    public static Func<bool>? AdsOn { get => S.AdsOn; set => S.AdsOn = value; }
+    /// <summary>Switches ads off for the rest of the run.</summary>
+    public static Action? RemoveAds { get => S.RemoveAds; set => S.RemoveAds = value; }
 }

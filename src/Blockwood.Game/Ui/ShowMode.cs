@@ -1,5 +1,7 @@
+using System.Collections.Frozen;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Blockwood.Game.Core;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
@@ -9,16 +11,23 @@ namespace Blockwood.Game.Ui;
 public static class ShowMode
 {
     /// <summary>True while a single window is shown for review: the start-up flow stays away.</summary>
-    public static bool Active { get; private set; }
+    public static bool Active
+    {
+        get => Session.Current.Peek<Review>()?.On ?? false;
+        private set => Session.Current.Get<Review>().On = value;
+    }
 
-    internal static void ResetStatics() => Active = false;
+    private sealed class Review
+    {
+        public bool On;
+    }
 
     /// <summary>
     /// Shows PACKAGE/COMPONENT. A component that a window of the game drives is opened through that
     /// window, with the game booted around it, so it shows its real contents (lists, records,
     /// switches); any other component is shown alone on an empty stage.
     /// </summary>
-    public static void Show(GameHost host, string package, string component)
+    public static void Show(GameHost host, string package, string component, GameOptions? options = null)
     {
         var window = FindWindow(package, component);
         if (window == null)
@@ -26,7 +35,7 @@ public static class ShowMode
             Start(host, package, component);
             return;
         }
-        GameBoot.Start(host);
+        GameBoot.Start(host, options);
         Active = true;
         // The splash builds the second tier itself once it has shown; every other window needs it now.
         if (window is not SplashWnd) Core.Messages.Notify.Send(Core.Messages.MsgID.InitMgrCtrl);
@@ -66,7 +75,7 @@ public static class ShowMode
         return c;
     }
 
-    private static readonly HashSet<string> Keys = new(TextKeys.All, StringComparer.Ordinal);
+    private static readonly FrozenSet<string> Keys = TextKeys.All.ToFrozenSet(StringComparer.Ordinal);
 
     // Texts of the data that are keys show as the game would show them, in the chosen language.
     private static void Translate(UiComponent c)

@@ -24,8 +24,17 @@ public sealed class UIRoot : ManagerBase, ITickable
     /// <summary>The shared icon images ("ui://Icons/home"), loaded with the root so every window can use them.</summary>
 
 
-    private static UIRoot? _instance;
-    private static readonly List<string> Opened = new();
+    // The window layer of this boot and what it saw.
+    private sealed class State
+    {
+        public UIRoot? Instance;
+        public readonly List<string> Opened = new();
+        public Action? IdleEnded;
+        public Action? WindowClicked;
+    }
+
+    private static State S => Session.Current.Get<State>();
+    private static UIRoot? _instance => S.Instance;
     private readonly List<IWindow> _windows = new();
     private UiStage? _stage;
     private UiComponent? _layer;
@@ -42,25 +51,25 @@ public sealed class UIRoot : ManagerBase, ITickable
     public bool IdleHintShown => _idleHintShown;
 
     /// <summary>Raised on the first touch after the long-idle message (the guide hand hides on it).</summary>
-    public static event Action? IdleEnded;
+    public static event Action? IdleEnded
+    {
+        add => S.IdleEnded += value;
+        remove => S.IdleEnded -= value;
+    }
     /// <summary>Raised when a click landed on something inside a window (the ad module notes the touch).</summary>
-    public static event Action? WindowClicked;
+    public static event Action? WindowClicked
+    {
+        add => S.WindowClicked += value;
+        remove => S.WindowClicked -= value;
+    }
 
     /// <summary>Where window contents are centred: the usable area's centre, or the canvas centre before the screen is known.</summary>
     public static Vector2 WindowCentre =>
         AppParam.offxy == Vector2.Zero ? new Vector2(UiStage.DesignWidth * 0.5f, UiStage.DesignHeight * 0.5f) : AppParam.offxy;
 
-    internal static void ResetStatics()
-    {
-        _instance = null;
-        Opened.Clear();
-        IdleEnded = null;
-        WindowClicked = null;
-    }
-
     public override void InitMgr()
     {
-        _instance = this;
+        S.Instance = this;
         var host = GameHost.Current;
         if (host == null)
         {
@@ -92,14 +101,14 @@ public sealed class UIRoot : ManagerBase, ITickable
         if (!_idleHintShown) return;
         _idleHintShown = false;
         Guide.HideGuide();
-        IdleEnded?.Invoke();
+        S.IdleEnded?.Invoke();
     }
 
     private void OnLayerClick(UiEvent e)
     {
         if (e.Hops <= 1) return;
         Notify.PlaySound(ClickSound);
-        WindowClicked?.Invoke();
+        S.WindowClicked?.Invoke();
     }
 
     // The back key goes to the window drawn on top, and only while it takes touches (not during
@@ -171,7 +180,8 @@ public sealed class UIRoot : ManagerBase, ITickable
     /// <summary>Adds the window's content to the window layer and the window to the list.</summary>
     public static void Add(IWindow window)
     {
-        var root = _instance;
+        var s = S;
+        var root = s.Instance;
         if (root == null)
         {
             Log.Error($"window {window._WndName} opened without a UI root");
@@ -179,7 +189,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         }
         if (window.Content != null) root._layer?.AddChild(window.Content);
         if (!root._windows.Contains(window)) root._windows.Add(window);
-        if (!Opened.Contains(window._WndName)) Opened.Add(window._WndName);
+        if (!s.Opened.Contains(window._WndName)) s.Opened.Add(window._WndName);
     }
 
     /// <summary>Disposes the window's content and drops the window from the list.</summary>
@@ -219,5 +229,5 @@ public sealed class UIRoot : ManagerBase, ITickable
     }
 
     /// <summary>Every window component opened during the run, in order, without repeats.</summary>
-    public static IReadOnlyList<string> WindowsOpened() => Opened.ToArray();
+    public static IReadOnlyList<string> WindowsOpened() => S.Opened.ToArray();
 }

@@ -7,9 +7,17 @@ namespace Blockwood.Game.Ui;
 public static class UiUtils
 {
     /// <summary>Makes the effect drawable for a resource ("Effect/Block"); set by the particle system.</summary>
-    public static Func<string, UiElement?>? EffectFactory { get; set; }
+    public static Func<string, UiElement?>? EffectFactory
+    {
+        get => Session.Current.Get<Factory>().Make;
+        set => Session.Current.Get<Factory>().Make = value;
+    }
 
-    internal static void ResetStatics() => EffectFactory = null;
+    // Every boot starts able to decorate windows with particle effects.
+    private sealed class Factory
+    {
+        public Func<string, UiElement?>? Make = Effects.EffectUtils.CreateEffect;
+    }
 
     /// <summary>Moves an element under another parent; it stays where it was on screen.</summary>
     public static void Reparent(UiElement element, UiComponent newParent)

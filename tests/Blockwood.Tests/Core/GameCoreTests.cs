@@ -40,7 +40,6 @@ public sealed class GameCoreTests : IDisposable
 
     public GameCoreTests()
     {
-        Blockwood.Game.GameStatics.Reset();
         _ = new MessageCenter();
         _slide = new Game(0, MsgID.OpenSliderBlock, MsgID.SliderReplay, MsgID.SlderClose, MsgID.OpenSliderGameOver);
         _els = new Game(1, MsgID.Start1010AddOne, MsgID.Restart1010, MsgID.Close1010, MsgID.Open1010OverWnd);

@@ -13,7 +13,6 @@ public sealed class MessageBusTests : IDisposable
 
     public MessageBusTests()
     {
-        Blockwood.Game.GameStatics.Reset();
         _center = new MessageCenter();
     }
 

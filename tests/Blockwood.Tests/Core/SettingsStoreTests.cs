@@ -43,7 +43,6 @@ public sealed class SettingsStoreTests
         var t = new TestHost(boot: false);
         var spy = new SpyStore();
         t.Host.UsePreferenceStore(spy);
-        Blockwood.Game.GameStatics.Reset();
         t.Host.Scene.CreateObject("prefs").AddComponent<PlayerPrefsMgr>();
         return (t, spy);
     }

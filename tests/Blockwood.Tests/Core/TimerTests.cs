@@ -10,7 +10,6 @@ public sealed class TimerTests : IDisposable
 
     public TimerTests()
     {
-        Blockwood.Game.GameStatics.Reset();
         _clock = _t.Host.Scene.CreateObject("clock").AddComponent<TimeMgr>();
     }
 

@@ -24,9 +24,10 @@ public sealed class CommandLineTests
         Assert.False(o.Help);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("out/s.json"), o.SummaryPath);
-        Assert.Equal(
-            new Dictionary<string, string> { ["lang"] = "zh-CHS", ["show"] = "UtilsPkg/PauseWnd", ["autoplay"] = "1010", ["games"] = "3", ["inset"] = "44" },
-            o.Host.Extra);
+        Assert.Equal(("UtilsPkg", "PauseWnd"), o.Game.Show);
+        Assert.Equal("1010", o.Game.Autoplay);
+        Assert.Equal(3, o.Game.Games);
+        Assert.Equal(44, o.Game.Inset);
     }
 
     [Fact]
@@ -38,7 +39,10 @@ public sealed class CommandLineTests
         Assert.Null(o.Host.Language);
         Assert.Equal(0, o.Host.MaxFrames);
         Assert.False(o.Headless);
-        Assert.Empty(o.Host.Extra);
+        Assert.Null(o.Game.Show);
+        Assert.Null(o.Game.Autoplay);
+        Assert.Null(o.Game.Games);
+        Assert.Null(o.Game.Inset);
     }
 
     [Theory]

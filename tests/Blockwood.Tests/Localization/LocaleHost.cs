@@ -10,13 +10,12 @@ namespace Blockwood.Tests.Localization;
 
 /// <summary>
 /// A booted headless host with a chosen device locale, forced language and assets folder; the
-/// device locale is put back when it is disposed.
+/// device locale lives and goes with the host.
 /// </summary>
 internal sealed class LocaleHost : IDisposable
 {
     public LocaleHost(string? deviceLocale = "en-US", string? forced = null, string? assetsRoot = null, string? dataDir = null)
     {
-        DeviceLanguage.Source = () => deviceLocale;
         DataDir = dataDir ?? TempDir.Create();
         Host = new GameHost(new HeadlessBackend(), new HostOptions
         {
@@ -27,6 +26,8 @@ internal sealed class LocaleHost : IDisposable
             ConsoleLogLevel = LogLevel.Error,
         });
         Host.Logger.LineWritten += (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
+        // The host's own session holds the locale, so it goes with the host.
+        DeviceLanguage.Source = () => deviceLocale;
         GameBoot.Start(Host);
         // A bare assets folder lacks the settings file and the shared UI package; only what
         // happens after the boot is under test.
@@ -44,11 +45,7 @@ internal sealed class LocaleHost : IDisposable
         return Host.Prefs.GetString(key, "");
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        DeviceLanguage.Source = null;
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>An assets folder holding only these translation files (code → content).</summary>
     public static string Assets(params (string Code, string Content)[] files)

@@ -8,13 +8,12 @@ namespace Blockwood.Tests.Platform;
 
 public sealed class BridgeStartupTests
 {
-    private static (TestHost T, SDKUtils Sdk, Heard Heard) Boot(string? inset = null, double answerDelay = 0, int width = 720, int height = 1280)
+    private static (TestHost T, SDKUtils Sdk, Heard Heard) Boot(int? inset = null, double answerDelay = 0, int width = 720, int height = 1280)
     {
         var t = new TestHost(boot: false);
-        if (inset != null) t.Host.Options.Extra["inset"] = inset;
         t.Backend.Window.Width = width;
         t.Backend.Window.Height = height;
-        var main = GameBoot.Start(t.Host);
+        var main = GameBoot.Start(t.Host, new GameOptions { Inset = inset });
         var sdk = main.Owner.GetComponent<SDKUtils>()!;
         sdk.Utils!.AnswerDelaySeconds = answerDelay;
         var host = t.Host;
@@ -28,7 +27,7 @@ public sealed class BridgeStartupTests
     [InlineData(0.5, 7L, 0)]
     public void The_game_starts_once_with_the_inset_that_came_in_time(double answerDelay, long startFrame, int inset)
     {
-        var (t, sdk, heard) = Boot(inset: "80", answerDelay: answerDelay);
+        var (t, sdk, heard) = Boot(inset: 80, answerDelay: answerDelay);
         using var _ = t;
 
         t.RunFor(1);

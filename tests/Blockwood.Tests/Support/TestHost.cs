@@ -22,9 +22,8 @@ public sealed class TestHost : IDisposable
             ConsoleLogLevel = LogLevel.Error,
         });
         Host.Logger.LineWritten += (level, line) => Lines.Add((level, line));
-        // Statics of an earlier test (cached tables, pools) must not leak in, booted or not.
+        // The host's own session starts empty, booted or not: nothing of an earlier test leaks in.
         if (boot) Main = GameBoot.Start(Host);
-        else GameStatics.Reset();
     }
 
     public string DataDir { get; }

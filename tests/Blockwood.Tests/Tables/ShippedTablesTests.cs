@@ -11,8 +11,6 @@ public sealed class ShippedTablesTests : IDisposable
 {
     private readonly TestHost _t = new(boot: false);
 
-    public ShippedTablesTests() => GameStatics.Reset();
-
     public void Dispose() => _t.Dispose();
 
     private static readonly Dictionary<string, Func<TableRecord[]?>> Accessors = new()

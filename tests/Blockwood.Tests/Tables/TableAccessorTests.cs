@@ -62,7 +62,7 @@ public sealed class TableAccessorTests : IDisposable
         Assert.Same(first, LevelTable.GetAll());
         Assert.Null(LevelTable.GetById(2));
 
-        GameStatics.Reset();
+        _f.NewBoot();
         Assert.Equal(99, LevelTable.GetById(1)!._Exp);
         Assert.Equal(5, LevelTable.GetById(2)!._Exp);
     }
@@ -81,7 +81,7 @@ public sealed class TableAccessorTests : IDisposable
 
         // A new boot must not answer from the previous table's names.
         _f.Write("sound", "t\nID\tName\tURL\n1\t通用-金币\tSound/new\n");
-        GameStatics.Reset();
+        _f.NewBoot();
         Assert.Equal("Sound/new", SoundTable.GetUrl("通用-金币"));
         Assert.Null(SoundTable.GetByName("胜利欢呼"));
     }

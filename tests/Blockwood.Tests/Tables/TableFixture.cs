@@ -24,7 +24,6 @@ public sealed class TableFixture : IDisposable
             ConsoleLogLevel = LogLevel.Error,
         });
         Host.Logger.LineWritten += (level, line) => Lines.Add((level, line));
-        GameStatics.Reset();
     }
 
     public string Assets { get; }
@@ -32,6 +31,9 @@ public sealed class TableFixture : IDisposable
     public List<(LogLevel Level, string Text)> Lines { get; } = new();
 
     public List<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+
+    /// <summary>Starts a new boot over the same host and assets: a fresh session, nothing read yet.</summary>
+    public void NewBoot() => new Blockwood.Engine.Session(Host).MakeCurrent();
 
     /// <summary>Writes cfg/<paramref name="table"/> + extension, raw, so line ends stay as given.</summary>
     public void Write(string table, string text, string extension = ".txt")

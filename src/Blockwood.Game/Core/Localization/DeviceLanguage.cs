@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockwood.Engine;
 
 namespace Blockwood.Game.Core.Localization;
 
@@ -6,7 +7,16 @@ namespace Blockwood.Game.Core.Localization;
 internal static class DeviceLanguage
 {
     /// <summary>Tests put a locale name here ("ja-JP", "it_IT.UTF-8"); null reads the machine's own.</summary>
-    internal static Func<string?>? Source;
+    internal static Func<string?>? Source
+    {
+        get => Session.Current.Peek<Override>()?.Read;
+        set => Session.Current.Get<Override>().Read = value;
+    }
+
+    private sealed class Override
+    {
+        public Func<string?>? Read;
+    }
 
     /// <summary>The offered language name of the device's locale, or null when it is none of them.</summary>
     public static string? Detect()

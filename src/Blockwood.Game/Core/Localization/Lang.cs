@@ -31,21 +31,18 @@ public static class Lang
         new(12, "Vietnamese", "vi", "Tiếng Việt"),
     ];
 
-    private static string _current = "";
-    private static string? _cacheLanguage;
-    private static Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-    // A key missing from the file is logged once per filled cache, not on every lookup: a label
-    // that re-sets its text every frame would otherwise flood the log.
-    private static HashSet<string> _reported = new(StringComparer.Ordinal);
-
-    /// <summary>Nothing chosen and nothing loaded, for a new game host.</summary>
-    internal static void ResetStatics()
+    // Nothing chosen and nothing loaded until a boot asks.
+    private sealed class State
     {
-        _current = "";
-        _cacheLanguage = null;
-        _texts = new(StringComparer.Ordinal);
-        _reported = new(StringComparer.Ordinal);
+        public string Current = "";
+        public string? CacheLanguage;
+        public Dictionary<string, string> Texts = new(StringComparer.Ordinal);
+        // A key missing from the file is logged once per filled cache, not on every lookup: a label
+        // that re-sets its text every frame would otherwise flood the log.
+        public HashSet<string> Reported = new(StringComparer.Ordinal);
     }
+
+    private static State S => Session.Current.Get<State>();
 
     public static LanguageInfo? FindByName(string? name)
     {
@@ -63,9 +60,10 @@ public static class Lang
 
     public static string CurrentLanguage()
     {
-        if (_current.Length > 0) return _current;
-        _current = ForcedLanguage() ?? StoredLanguage() ?? DeviceLanguage.Detect() ?? DefaultLanguage;
-        return _current;
+        var s = S;
+        if (s.Current.Length > 0) return s.Current;
+        s.Current = ForcedLanguage() ?? StoredLanguage() ?? DeviceLanguage.Detect() ?? DefaultLanguage;
+        return s.Current;
     }
 
     public static int CurrentLanguageIndex() => FindByName(CurrentLanguage())?.Index ?? 0;
@@ -77,7 +75,7 @@ public static class Lang
             Log.Error($"SetLanguage: unknown language \"{name}\", keeping {CurrentLanguage()}");
             return;
         }
-        _current = name;
+        S.Current = name;
         PlayerPrefsMgr.SetString(StoreKey, name);
         Notify.Send(MsgID.ChangeLge);
     }
@@ -87,17 +85,18 @@ public static class Lang
         // Nothing to look up: an empty text is not a missing translation.
         if (string.IsNullOrEmpty(key)) return key ?? "";
         string language = CurrentLanguage();
-        if (!string.Equals(_cacheLanguage, language, StringComparison.Ordinal)) Fill(language);
-        if (_texts.TryGetValue(key, out var text)) return text;
-        if (_reported.Add(key)) Log.Error(MissingKeyPrefix + key);
+        var s = S;
+        if (!string.Equals(s.CacheLanguage, language, StringComparison.Ordinal)) Fill(s, language);
+        if (s.Texts.TryGetValue(key, out var text)) return text;
+        if (s.Reported.Add(key)) Log.Error(MissingKeyPrefix + key);
         return key;
     }
 
-    private static void Fill(string language)
+    private static void Fill(State s, string language)
     {
-        _cacheLanguage = language;
-        _texts = new(StringComparer.Ordinal);
-        _reported = new(StringComparer.Ordinal);
+        s.CacheLanguage = language;
+        s.Texts = new(StringComparer.Ordinal);
+        s.Reported = new(StringComparer.Ordinal);
         string code = FindByName(language)?.Code ?? "en";
         string path = ResourceFolder + code;
         string? content = GameHost.Current?.Resources.LoadText(path);
@@ -106,7 +105,7 @@ public static class Lang
             Log.Error($"translation file {path} not found; texts of {language} stay untranslated");
             return;
         }
-        _texts = TranslationFile.Parse(content);
+        s.Texts = TranslationFile.Parse(content);
     }
 
     // A language given on the command line is for this run only and never stored.

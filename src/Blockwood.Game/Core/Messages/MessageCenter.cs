@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Pooling;
 
@@ -9,27 +10,24 @@ namespace Blockwood.Game.Core.Messages;
 /// </summary>
 public sealed class MessageCenter : IManager, ITickable
 {
-    private static MessageCenter? _instance;
     private readonly List<MessageHandler> _handlers = new(48);
     private readonly Queue<MessageResult?> _results = new(64);
 
-    public MessageCenter() => _instance = this;
+    public MessageCenter() => Session.Current.Set(this);
 
-    public static MessageCenter? Instance => _instance;
-
-    internal static void ResetStatics() => _instance = null;
+    public static MessageCenter? Instance => Session.Current.Peek<MessageCenter>();
 
     public int HandlerCount => _handlers.Count;
     public int QueuedResults => _results.Count;
     public MessageHandler HandlerAt(int index) => _handlers[index];
 
-    public static void AddHandler(MessageHandler handler) => _instance?._handlers.Add(handler);
+    public static void AddHandler(MessageHandler handler) => Instance?._handlers.Add(handler);
 
-    public static void RemoveHandler(MessageHandler handler) => _instance?._handlers.Remove(handler);
+    public static void RemoveHandler(MessageHandler handler) => Instance?._handlers.Remove(handler);
 
     public static MessageResult? Send(Message msg, bool keepResults)
     {
-        var center = _instance;
+        var center = Instance;
         if (center == null)
         {
             ObjectPool.Release(msg as IPoolable);

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 
 namespace Blockwood.Game.Core.Pooling;
@@ -5,13 +6,10 @@ namespace Blockwood.Game.Core.Pooling;
 /// <summary>One pool per kind of pooled object, created on first use.</summary>
 public sealed class ObjectPool
 {
-    private static ObjectPool? _instance;
     private readonly Dictionary<Type, TypePool> _pools = new();
 
-    public static ObjectPool Instance => _instance ??= new ObjectPool();
-
-    /// <summary>Drops every pool; a new game host starts from nothing.</summary>
-    internal static void ResetStatics() => _instance = null;
+    /// <summary>This boot's pools; a new game host starts from nothing.</summary>
+    public static ObjectPool Instance => Session.Current.Get<ObjectPool>();
 
     public static T Get<T>() where T : class, IPoolable, new()
     {

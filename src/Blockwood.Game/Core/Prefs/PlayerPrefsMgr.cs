@@ -15,91 +15,101 @@ public sealed class PlayerPrefsMgr : Component
     private sealed class IntEntry(string key, int value) { public readonly string Key = key; public int Value = value; }
     private sealed class StringEntry(string key, string value) { public readonly string Key = key; public string Value = value; }
 
-    private static Dictionary<string, IntEntry> _ints = new();
-    private static Dictionary<string, StringEntry> _strings = new();
-    private static List<IntEntry> _dirtyInts = new(64);
-    private static List<StringEntry> _dirtyStrings = new(32);
-    private static HashSet<IntEntry> _dirtyIntSet = new();
-    private static HashSet<StringEntry> _dirtyStringSet = new();
-    private static float _countdown = FlushInterval;
-    private static IPreferenceStore? _store;
-
-    /// <summary>A fresh, empty cache for a new game host.</summary>
-    internal static void ResetStatics()
+    // This boot's cache; a new boot starts empty and reads the store afresh.
+    private sealed class State
     {
-        _ints = new(); _strings = new();
-        _dirtyInts = new(64); _dirtyStrings = new(32);
-        _dirtyIntSet = new(); _dirtyStringSet = new();
-        _countdown = FlushInterval;
-        _store = null;
+        public readonly Dictionary<string, IntEntry> Ints = new();
+        public readonly Dictionary<string, StringEntry> Strings = new();
+        public readonly List<IntEntry> DirtyInts = new(64);
+        public readonly List<StringEntry> DirtyStrings = new(32);
+        public readonly HashSet<IntEntry> DirtyIntSet = new();
+        public readonly HashSet<StringEntry> DirtyStringSet = new();
+        public float Countdown = FlushInterval;
+        private IPreferenceStore? _store;
+
+        public IPreferenceStore Store => _store ??= GameHost.Current?.Prefs
+            ?? throw new InvalidOperationException("no game host: the settings store has nowhere to live");
     }
 
-    private static IPreferenceStore Store => _store ??= GameHost.Current?.Prefs
-        ?? throw new InvalidOperationException("no game host: the settings store has nowhere to live");
+    private static State S => Session.Current.Get<State>();
 
-    public static int DirtyCount => _dirtyInts.Count + _dirtyStrings.Count;
+    public static int DirtyCount
+    {
+        get
+        {
+            var s = S;
+            return s.DirtyInts.Count + s.DirtyStrings.Count;
+        }
+    }
 
     public static int GetInt(string key, int defaultValue)
     {
-        if (_ints.TryGetValue(key, out var e)) return e.Value;
-        int v = Store.GetInt(key, defaultValue);
-        _ints[key] = new IntEntry(key, v);
+        var s = S;
+        if (s.Ints.TryGetValue(key, out var e)) return e.Value;
+        int v = s.Store.GetInt(key, defaultValue);
+        s.Ints[key] = new IntEntry(key, v);
         return v;
     }
 
     public static void SetInt(string key, int value, bool flushSoon = false)
     {
-        if (flushSoon) _countdown = 0;
-        if (_ints.TryGetValue(key, out var e)) e.Value = value;
-        else _ints[key] = e = new IntEntry(key, value);
-        if (_dirtyIntSet.Add(e)) _dirtyInts.Add(e);
+        var s = S;
+        if (flushSoon) s.Countdown = 0;
+        if (s.Ints.TryGetValue(key, out var e)) e.Value = value;
+        else s.Ints[key] = e = new IntEntry(key, value);
+        if (s.DirtyIntSet.Add(e)) s.DirtyInts.Add(e);
     }
 
     public static string GetString(string key)
     {
-        if (_strings.TryGetValue(key, out var e)) return e.Value;
-        string v = Store.GetString(key, "");
-        _strings[key] = new StringEntry(key, v);
+        var s = S;
+        if (s.Strings.TryGetValue(key, out var e)) return e.Value;
+        string v = s.Store.GetString(key, "");
+        s.Strings[key] = new StringEntry(key, v);
         return v;
     }
 
     public static void SetString(string key, string value, bool flushSoon = false)
     {
+        var s = S;
         value ??= "";
-        if (flushSoon) _countdown = 0;
-        if (_strings.TryGetValue(key, out var e)) e.Value = value;
-        else _strings[key] = e = new StringEntry(key, value);
-        if (_dirtyStringSet.Add(e)) _dirtyStrings.Add(e);
+        if (flushSoon) s.Countdown = 0;
+        if (s.Strings.TryGetValue(key, out var e)) e.Value = value;
+        else s.Strings[key] = e = new StringEntry(key, value);
+        if (s.DirtyStringSet.Add(e)) s.DirtyStrings.Add(e);
     }
 
     /// <summary>Deletes the stored key now; a pending string write of it re-creates it at the next flush.</summary>
     public static void DeleteKey(string key)
     {
-        Store.DeleteKey(key);
-        _strings.Remove(key);
+        var s = S;
+        s.Store.DeleteKey(key);
+        s.Strings.Remove(key);
     }
 
     public override void Update() => Step(GameHost.Current?.Clock.DeltaTime ?? 0f);
 
     internal static void Step(float deltaSeconds)
     {
-        _countdown -= deltaSeconds;
-        if (_countdown >= 0) return;
-        _countdown = FlushInterval;
+        var s = S;
+        s.Countdown -= deltaSeconds;
+        if (s.Countdown >= 0) return;
+        s.Countdown = FlushInterval;
         Flush();
     }
 
     /// <summary>Writes every pending change in one transaction. On failure the changes stay pending.</summary>
     public static bool Flush()
     {
-        if (_dirtyInts.Count == 0 && _dirtyStrings.Count == 0) return true;
-        var store = Store;
+        var s = S;
+        if (s.DirtyInts.Count == 0 && s.DirtyStrings.Count == 0) return true;
+        var store = s.Store;
         store.BeginBatch();
-        for (int i = 0; i < _dirtyInts.Count; i++) store.SetInt(_dirtyInts[i].Key, _dirtyInts[i].Value);
-        for (int i = 0; i < _dirtyStrings.Count; i++) store.SetString(_dirtyStrings[i].Key, _dirtyStrings[i].Value);
+        for (int i = 0; i < s.DirtyInts.Count; i++) store.SetInt(s.DirtyInts[i].Key, s.DirtyInts[i].Value);
+        for (int i = 0; i < s.DirtyStrings.Count; i++) store.SetString(s.DirtyStrings[i].Key, s.DirtyStrings[i].Value);
         if (!store.CommitBatch()) return false;
-        _dirtyInts.Clear(); _dirtyIntSet.Clear();
-        _dirtyStrings.Clear(); _dirtyStringSet.Clear();
+        s.DirtyInts.Clear(); s.DirtyIntSet.Clear();
+        s.DirtyStrings.Clear(); s.DirtyStringSet.Clear();
         return true;
     }
 

@@ -1,3 +1,5 @@
+using Blockwood.Engine;
+
 namespace Blockwood.Game.Core.Tables;
 
 /// <summary>The "sound" table, keyed by <see cref="Sound.ID"/> and looked up by sound name.</summary>
@@ -5,11 +7,12 @@ public static class SoundTable
 {
     public const string Name = "sound";
 
-    private static Dictionary<string, Sound>? _byName;
+    private sealed class NameIndex
+    {
+        public Dictionary<string, Sound>? ByName;
+    }
 
     public static TableAccessor<Sound> Accessor { get; } = new(Name);
-
-    static SoundTable() => TableCache.Register(() => _byName = null);
 
     public static Sound[]? GetAll() => Accessor.GetAll();
 
@@ -19,7 +22,8 @@ public static class SoundTable
     public static Sound? GetByName(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        var byName = _byName ??= IndexByName();
+        var names = Session.Current.Get<NameIndex>();
+        var byName = names.ByName ??= IndexByName();
         return byName.TryGetValue(name, out var sound) ? sound : null;
     }
 

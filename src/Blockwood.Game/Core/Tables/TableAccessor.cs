@@ -6,42 +6,38 @@ namespace Blockwood.Game.Core.Tables;
 /// </summary>
 public sealed class TableAccessor<T> where T : TableRecord, new()
 {
-    private T[]? _records;
-    private Dictionary<int, int>? _index;
-    private bool _read;
-
-    public TableAccessor(string tableName)
+    // What one boot read of this table.
+    private sealed class Loaded
     {
-        TableName = tableName;
-        TableCache.Register(Reset);
+        public T[]? Records;
+        public Dictionary<int, int>? Index;
+        public bool Read;
     }
+
+    public TableAccessor(string tableName) => TableName = tableName;
 
     public string TableName { get; }
 
     /// <summary>The records, or null when the table could not be read. A failed read is not retried until the next boot.</summary>
     public T[]? GetAll()
     {
-        if (_read) return _records;
-        _read = true;
-        _records = TableReader.ReadTable<T>(TableName);
-        if (_records == null) return null;
-        var index = new Dictionary<int, int>(_records.Length);
-        for (int i = 0; i < _records.Length; i++) index[_records[i].Key()] = i;
-        _index = index;
-        return _records;
+        var loaded = TableCache.Of<Loaded>(this);
+        if (loaded.Read) return loaded.Records;
+        loaded.Read = true;
+        var records = TableReader.ReadTable<T>(TableName);
+        loaded.Records = records;
+        if (records == null) return null;
+        var index = new Dictionary<int, int>(records.Length);
+        for (int i = 0; i < records.Length; i++) index[records[i].Key()] = i;
+        loaded.Index = index;
+        return records;
     }
 
     public T? GetById(int key)
     {
         var records = GetAll();
-        if (records == null || _index == null) return null;
-        return _index.TryGetValue(key, out int i) ? records[i] : null;
-    }
-
-    private void Reset()
-    {
-        _records = null;
-        _index = null;
-        _read = false;
+        var index = TableCache.Of<Loaded>(this).Index;
+        if (records == null || index == null) return null;
+        return index.TryGetValue(key, out int i) ? records[i] : null;
     }
 }

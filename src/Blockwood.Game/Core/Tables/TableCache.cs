@@ -1,18 +1,25 @@
+using Blockwood.Engine;
+
 namespace Blockwood.Game.Core.Tables;
 
 /// <summary>
-/// The loaded tables of this run. Each accessor registers its reset here when it is first used, so a
-/// new game host reads its own assets instead of the previous host's rows.
+/// The loaded tables of this run, one entry per accessor, kept in the session: a new game host
+/// reads its own assets instead of the previous host's rows.
 /// </summary>
 public static class TableCache
 {
-    private static readonly List<Action> Resets = new();
-
-    internal static void Register(Action reset) => Resets.Add(reset);
-
-    /// <summary>Forgets every loaded table; the next use reads it again.</summary>
-    internal static void ResetStatics()
+    private sealed class State
     {
-        for (int i = 0; i < Resets.Count; i++) Resets[i]();
+        public readonly Dictionary<object, object> Loaded = new(ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>This boot's entry of <paramref name="owner"/>, made empty on first use.</summary>
+    internal static TEntry Of<TEntry>(object owner) where TEntry : class, new()
+    {
+        var loaded = Session.Current.Get<State>().Loaded;
+        if (loaded.TryGetValue(owner, out var found)) return (TEntry)found;
+        var made = new TEntry();
+        loaded.Add(owner, made);
+        return made;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Blockwood.Engine;
@@ -22,8 +23,8 @@ public static class TableReader
     private static readonly char[] LineBreaks = ['\n', '\r'];
 
     // Reflection is the expensive part; a record type is bound once per process. Types do not
-    // change between boots, so this cache survives a reset.
-    private static readonly Dictionary<Type, RecordBinding?> Bindings = new();
+    // change between boots, so this cache is process-wide; hosts on several threads share it.
+    private static readonly ConcurrentDictionary<Type, RecordBinding?> Bindings = new();
 
     public static T[]? ReadTable<T>(string? name) where T : TableRecord, new() =>
         (T[]?)ReadTable(typeof(T), name);
@@ -105,9 +106,7 @@ public static class TableReader
     private static RecordBinding? BindingOf(Type type)
     {
         if (Bindings.TryGetValue(type, out var cached)) return cached;
-        var binding = RecordBinding.Build(type);
-        Bindings[type] = binding;
-        return binding;
+        return Bindings.GetOrAdd(type, RecordBinding.Build(type));
     }
 
     /// <summary>How many record types have been bound; the cache is per type, not per table.</summary>

@@ -15,30 +15,31 @@ public sealed class TimeMgr : Component
     public const int SmoothHigh = 300;
     public const int SmoothStep = 80;
 
-    private static TimeMgr? _instance;
     private readonly List<TimerEntry> _heads = new(4);
     private double _syncUnixMs;
     private float _syncGameMs;
 
     public float currentTime;
     public double msTimestamp;
-    public static int MsTime { get; private set; }
+    public static int MsTime { get => Now.MsTime; private set => Now.MsTime = value; }
 
-    public static TimeMgr? Instance => _instance;
-    public static int NowSeconds { get; private set; }
+    public static TimeMgr? Instance => Session.Current.Peek<TimeMgr>();
+    public static int NowSeconds { get => Now.Seconds; private set => Now.Seconds = value; }
 
-    internal static void ResetStatics()
+    // The clock readings of this boot, zero until its clock runs.
+    private sealed class Readings
     {
-        _instance = null;
-        MsTime = 0;
-        NowSeconds = 0;
+        public int MsTime;
+        public int Seconds;
     }
+
+    private static Readings Now => Session.Current.Get<Readings>();
 
     private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
 
     public override void Awake()
     {
-        _instance = this;
+        Session.Current.Set(this);
         var host = Host;
         host.SetTargetFrameRate(host.Backend.Window.RefreshRate);
         _syncUnixMs = (long)(host.Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
@@ -75,7 +76,7 @@ public sealed class TimeMgr : Component
     /// <summary>Fires the callback every interval ms, repeat times (−1: for ever); keep the entry to cancel it.</summary>
     public static TimerEntry AddTimer(CallBackIntFloat callback, int interval, int repeat)
     {
-        var mgr = _instance ?? throw new InvalidOperationException("the clock is not running");
+        var mgr = Instance ?? throw new InvalidOperationException("the clock is not running");
         var entry = new TimerEntry(TimerChannel.Timers, callback, mgr.currentTime, interval, repeat);
         var head = mgr.HeadOf(TimerChannel.Timers);
         if (head != null) Tail(head).next = entry;

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Game.Services.Platform.Ads;
 
 namespace Blockwood.Game.Services.Ads;
@@ -8,17 +9,19 @@ namespace Blockwood.Game.Services.Ads;
 /// </summary>
 public static class AdSdks
 {
-    public static IAdNetwork Network { get; set; } = new DesktopAdNetwork();
-    public static IAdMediation Mediation { get; set; } = new DesktopMediation();
-    public static IConsentForm Consent { get; set; } = new DesktopConsentForm();
-    /// <summary>The desktop's app-open ads, for the bridge to hand its app-open calls to.</summary>
-    public static DesktopOpenAds OpenAds { get; set; } = new(new DesktopAdNetwork());
-
-    internal static void ResetStatics()
+    private sealed class State
     {
-        Network = new DesktopAdNetwork();
-        Mediation = new DesktopMediation();
-        Consent = new DesktopConsentForm();
-        OpenAds = new DesktopOpenAds(new DesktopAdNetwork());
+        public IAdNetwork Network = new DesktopAdNetwork();
+        public IAdMediation Mediation = new DesktopMediation();
+        public IConsentForm Consent = new DesktopConsentForm();
+        public DesktopOpenAds OpenAds = new(new DesktopAdNetwork());
     }
+
+    private static State S => Session.Current.Get<State>();
+
+    public static IAdNetwork Network { get => S.Network; set => S.Network = value; }
+    public static IAdMediation Mediation { get => S.Mediation; set => S.Mediation = value; }
+    public static IConsentForm Consent { get => S.Consent; set => S.Consent = value; }
+    /// <summary>The desktop's app-open ads, for the bridge to hand its app-open calls to.</summary>
+    public static DesktopOpenAds OpenAds { get => S.OpenAds; set => S.OpenAds = value; }
 }

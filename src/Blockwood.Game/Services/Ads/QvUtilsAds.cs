@@ -34,7 +34,16 @@ public sealed class QvUtilsAds : Component
     public static readonly AdFormat[] MediationFormats = [AdFormat.Rewarded, AdFormat.Interstitial, AdFormat.Banner];
 
     /// <summary>Ads off for the rest of the run (the cross-promotion install rule sets it).</summary>
-    public static bool _RemoveAds;
+    public static bool _RemoveAds
+    {
+        get => Session.Current.Peek<AdsOff>()?.On ?? false;
+        set => Session.Current.Get<AdsOff>().On = value;
+    }
+
+    private sealed class AdsOff
+    {
+        public bool On;
+    }
 
     /// <summary>Consent: 0 none yet, 1 non-personalised, 2 personalised.</summary>
     public int _IsChildAds;
@@ -69,8 +78,6 @@ public sealed class QvUtilsAds : Component
     public BannerGroup? BottomBanner { get; private set; }
     public BannerGroup? BigBanner { get; private set; }
     public AdPosition BigBannerPosition => _bigBannerPosition;
-
-    internal static void ResetStatics() => _RemoveAds = false;
 
     public override void Awake()
     {

@@ -28,9 +28,8 @@ public sealed class DesktopAnalytics
 
     private bool _failing;
 
-    public static DesktopAnalytics Current { get; private set; } = new();
-
-    internal static void ResetStatics() => Current = new DesktopAnalytics();
+    /// <summary>This boot's sink, made on first use.</summary>
+    public static DesktopAnalytics Current => Session.Current.Get<DesktopAnalytics>();
 
     public bool IsInitialised { get; private set; }
     public string Channel { get; private set; } = "";

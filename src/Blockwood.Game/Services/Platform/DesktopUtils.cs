@@ -78,12 +78,7 @@ public class DesktopUtils : Component, ISDKUtils
 
     private static int TopInset()
     {
-        var host = Host;
-        if (host != null && host.Options.Extra.TryGetValue("inset", out var s))
-        {
-            if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 0) return v;
-            Log.Warning($"--inset \"{s}\" is not a pixel count; the setting applies");
-        }
+        if (GameOptions.Current.Inset is int given) return given;
         int inset = GameSettings.GetInt("topInset");
         if (inset >= 0) return inset;
         Log.Warning($"setting topInset {inset} is negative; no inset");

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 namespace Blockwood.Game.Services.Platform;
 
 /// <summary>
@@ -7,9 +8,16 @@ namespace Blockwood.Game.Services.Platform;
 /// </summary>
 public interface ISDKUtils
 {
-    static ISDKUtils Current { get; set; } = new DesktopUtils();
+    static ISDKUtils Current
+    {
+        get => Session.Current.Get<Bridge>().Utils;
+        set => Session.Current.Get<Bridge>().Utils = value;
+    }
 
-    internal static void ResetStatics() => Current = new DesktopUtils();
+    private sealed class Bridge
+    {
+        public ISDKUtils Utils = new DesktopUtils();
+    }
 
     /// <summary>Binds the native side.</summary>
     void Init();

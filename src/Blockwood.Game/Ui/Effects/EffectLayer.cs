@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui.Effects;
@@ -11,9 +12,10 @@ public static class EffectLayer
 {
     public const string LayerName = "EffectLayer";
 
-    private static UiComponent? _layer;
-
-    internal static void ResetStatics() => _layer = null;
+    private sealed class Holder
+    {
+        public UiComponent? Layer;
+    }
 
     /// <summary>The layer, made on first use and kept above everything else on the stage; null without a stage.</summary>
     public static UiComponent? Root
@@ -22,14 +24,16 @@ public static class EffectLayer
         {
             var stage = UIRoot.Stage ?? UiStage.Current;
             if (stage == null) return null;
-            if (_layer == null || _layer.IsDisposed || _layer.Parent != stage)
+            var holder = Session.Current.Get<Holder>();
+            var layer = holder.Layer;
+            if (layer == null || layer.IsDisposed || layer.Parent != stage)
             {
-                _layer = new UiComponent { Name = LayerName, Touchable = false };
-                _layer.SetSize(stage.Width, stage.Height);
-                stage.AddChild(_layer);
+                layer = holder.Layer = new UiComponent { Name = LayerName, Touchable = false };
+                layer.SetSize(stage.Width, stage.Height);
+                stage.AddChild(layer);
             }
-            else if (stage.GetChildIndex(_layer) != stage.ChildCount - 1) _layer.BringToFront();
-            return _layer;
+            else if (stage.GetChildIndex(layer) != stage.ChildCount - 1) layer.BringToFront();
+            return layer;
         }
     }
 

@@ -18,13 +18,6 @@ public static class EffectUtils
     /// <summary>Where the confetti cannons stand, in the scene's y-up frame: the screen edges, 500 below the top.</summary>
     public const float ConfettiSceneY = -500f;
 
-    /// <summary>Puts the statics back for a new boot and lets window decoration make particle effects.</summary>
-    internal static void ResetStatics()
-    {
-        EffectLayer.ResetStatics();
-        UiUtils.EffectFactory = CreateEffect;
-    }
-
     /// <summary>A playing particle effect for a resource ("Effect/Block"), for placeholders and game views.</summary>
     public static UiParticles CreateEffect(string resource) => UiParticles.Create(resource);
 
