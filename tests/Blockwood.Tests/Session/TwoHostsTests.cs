@@ -7,8 +7,9 @@ using Blockwood.Tests.Support;
 namespace Blockwood.Tests.Session;
 
 /// <summary>
-/// Two boots side by side on one thread, their frames interleaved: each must play exactly the games
-/// its seed plays alone, so nothing of one run reaches the other.
+/// Two boots side by side on one thread, their frames interleaved, while the same two seeds also
+/// play alone on threads of their own: each must play exactly the games its seed plays alone, so
+/// nothing of one run reaches another.
 /// </summary>
 public sealed class TwoHostsTests
 {
@@ -52,11 +53,37 @@ public sealed class TwoHostsTests
         return run.Report();
     }
 
+    /// <summary>A seed played alone on a thread of its own (a host's session is current per thread).</summary>
+    private sealed class Solo
+    {
+        private readonly Thread _thread;
+        private string? _report;
+        private Exception? _failure;
+
+        public Solo(int seed)
+        {
+            _thread = new Thread(() =>
+            {
+                try { _report = Alone(seed); }
+                catch (Exception e) { _failure = e; }
+            });
+            _thread.Start();
+        }
+
+        public string Result()
+        {
+            _thread.Join();
+            if (_failure != null) throw new Xunit.Sdk.XunitException($"the run alone failed: {_failure}");
+            return _report!;
+        }
+    }
+
     [Fact]
     public void Two_hosts_interleaved_on_one_thread_play_what_each_seed_plays_alone()
     {
-        string aloneA = Alone(7), aloneB = Alone(11);
-        Assert.NotEqual(aloneA, aloneB);
+        // The single-host runs go on in parallel with the interleaved pair: four hosts at once.
+        var soloA = new Solo(7);
+        var soloB = new Solo(11);
 
         using var a = new BotRun(7);
         using var b = new BotRun(11);
@@ -66,6 +93,8 @@ public sealed class TwoHostsTests
             if (!b.Done) b.Host.RunFrame();
         }
 
+        string aloneA = soloA.Result(), aloneB = soloB.Result();
+        Assert.NotEqual(aloneA, aloneB);
         Assert.Equal(aloneA, a.Report());
         Assert.Equal(aloneB, b.Report());
         using var doc = JsonDocument.Parse(a.Report());

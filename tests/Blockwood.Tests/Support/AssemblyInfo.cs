@@ -1,2 +1,3 @@
-// The game keeps per-mode state in statics, so tests that boot a host must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each host has its own session, so test classes run in parallel; a class that shares something
+// real (a window, a display, a child process that loads the machine) joins a collection instead.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Blockwood.Engine.Backends;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Games.Slide;
+
+namespace Blockwood.Tests.SlideWindow;
+
+/// <summary>Touches thrown at the board at any moment, over ten minutes of play.</summary>
+public sealed class SlideRandomTouchTests
+{
+    [Theory]
+    [InlineData(5)]
+    [InlineData(12)]
+    public void Random_touches_at_any_moment_never_leave_input_off_for_good(int seed)
+    {
+        using var f = new SlideWindowFixture(seed);
+        var rnd = new Random(seed);
+        var host = f.T.Host;
+        double offSince = -1, longestOff = 0;
+        int gesture = -1;
+        Vector2 at = default;
+        for (int frame = 0; frame < 60 * 600; frame++)
+        {
+            if (gesture < 0 && rnd.NextDouble() < 0.1)
+            {
+                // Anywhere on the board, moving a little or a lot, released after a few frames.
+                at = new Vector2(44 + rnd.Next(632), 236 + rnd.Next(790));
+                f.Touch(PointerPhase.Down, at);
+                gesture = rnd.Next(0, 8);
+            }
+            else if (gesture > 0)
+            {
+                at += new Vector2(rnd.Next(-160, 161), rnd.Next(-20, 21));
+                f.Touch(PointerPhase.Move, at);
+                gesture--;
+            }
+            else if (gesture == 0)
+            {
+                f.Touch(PointerPhase.Up, at);
+                gesture = -1;
+            }
+            host.RunFrame();
+
+            double now = host.Clock.TimeSinceStart;
+            if (!SliderData.InputEnabled)
+            {
+                if (offSince < 0) offSince = now;
+                longestOff = Math.Max(longestOff, now - offSince);
+            }
+            else offSince = -1;
+            if (frame % 30 == 0 && gesture < 0 && f.Wnd.AtRest && SliderData.InputEnabled) f.AssertViewsMatchBoard();
+        }
+        // Longest off: a lost game, the start of the next and its first cascade, where rows keep
+        // rising while the stack is low and aligned rows clear at once; half a minute at most.
+        Assert.True(longestOff < 45, $"input stayed off for {longestOff:0.0} s");
+        Assert.True(f.Sent.Count(MsgID.SliderOnDrop) >= 20, $"{f.Sent.Count(MsgID.SliderOnDrop)} moves landed");
+        Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20));
+        Assert.Empty(f.T.Errors);
+        Assert.Empty(f.T.Warnings);
+    }
+}
