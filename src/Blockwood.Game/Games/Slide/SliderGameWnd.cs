@@ -41,6 +41,7 @@ public sealed partial class SliderGameWnd : WindowBase
     private readonly WindowElement<UiTransition> _warningLoopElement, _startShow;
     private readonly WindowElement<UiElement> _startDesc, _startName;
     private readonly WindowElement<UiLoader> _background;
+    private readonly SliderScoreBar _scoreBar;
     private readonly SliderHintPart _hint;
     private readonly SliderTopText _topText;
     private readonly SliderGuide _guide;
@@ -75,6 +76,7 @@ public sealed partial class SliderGameWnd : WindowBase
         _startName = Optional<UiElement>("Name", under: _startComElement);
         _background = Optional<UiLoader>("icon", under: BottomPanelElement);
         // The parts open, tick, cancel and let go in this order.
+        _scoreBar = new SliderScoreBar(this);
         _hint = new SliderHintPart(this);
         _topText = new SliderTopText(this);
         _guide = new SliderGuide(this, _topText);
@@ -88,7 +90,7 @@ public sealed partial class SliderGameWnd : WindowBase
     public override string _WndName => "SliderGameWnd";
 
     public SliderTurn Turn => _turn;
-    public SliderScoreBar? ScoreBar { get; private set; }
+    public SliderScoreBar ScoreBar => _scoreBar;
     public SliderDragLayer? Drag { get; private set; }
     public SliderScroller? Scroller { get; private set; }
     public SliderViews? Views { get; private set; }
@@ -117,7 +119,6 @@ public sealed partial class SliderGameWnd : WindowBase
         SliderTexts.Prefill();
         SliderTexts.PrefillBanner(BannerKey, BannerGap);
         PreloadSounds();
-        ScoreBar = new SliderScoreBar(c);
         Drag = new SliderDragLayer(_board, w => SliderViews.Create(w, null));
         Views = new SliderViews(Drag);
         Views.Prewarm();
@@ -140,7 +141,7 @@ public sealed partial class SliderGameWnd : WindowBase
         if (_startCom != null) _startCom.Visible = false;
         if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && _background.Value is { } bg)
             bg.Url = AllLampsBackground;
-        // The parts open last: the hint view, the tutorial, the tool bar, the combo label, the shooting star.
+        // The parts open last: the score bar, the hint view, the tutorial, the tool bar, the combo label, the shooting star.
         return base.OnOpen();
     }
 
@@ -189,7 +190,7 @@ public sealed partial class SliderGameWnd : WindowBase
 
     public override void RefreshTexts()
     {
-        ScoreBar?.RefreshTexts();
+        _scoreBar.RefreshTexts();
         _combo.RefreshTexts();
         _topText.RefreshTexts();
     }
@@ -199,13 +200,6 @@ public sealed partial class SliderGameWnd : WindowBase
     {
         StartRoutine();
         return true;
-    }
-
-    /// <summary>The score bar; the parts tick after it (hint, combo, shooting star).</summary>
-    public override void Tick(int elapsedMs)
-    {
-        if (!IsAlive()) return;
-        ScoreBar?.Tick(elapsedMs);
     }
 
     /// <summary>A touch on the board restarts the idle-hint timer and hides the tutorial hand.</summary>
@@ -230,7 +224,7 @@ public sealed partial class SliderGameWnd : WindowBase
     {
         if (Resume()) return;
         _turn.BeginNewBoard();
-        ScoreBar?.Setup();
+        _scoreBar.Setup();
         RefreshCounters();
         UpdateWarning(false);
         Preview?.Redraw();
@@ -248,7 +242,7 @@ public sealed partial class SliderGameWnd : WindowBase
         if (!SliderSave.Load()) return false;
         SliderData.NewBestShown = false;
         SliderRowMaker.SetupResume();
-        ScoreBar?.Setup();
+        _scoreBar.Setup();
         RefreshCounters();
         var (minRow, maxRow) = SliderBoard.GetRowRange();
         UpdateWarning(maxRow - minRow == SliderTurn.WarningHeight);
