@@ -47,6 +47,7 @@ public sealed partial class SliderGameWnd : WindowBase
     private readonly SliderGuide _guide;
     private readonly SliderToolBar _toolBar;
     private readonly SliderComboView _combo;
+    private readonly SliderPreviewStrip _preview;
     private readonly SliderShootingStar _star;
     // The new board rises when the start banner has gone (a transition's end takes no state).
     private readonly Action _startRise;
@@ -82,6 +83,7 @@ public sealed partial class SliderGameWnd : WindowBase
         _guide = new SliderGuide(this, _topText);
         _toolBar = new SliderToolBar(this, _hint);
         _combo = new SliderComboView(this);
+        _preview = new SliderPreviewStrip(this);
         _star = new SliderShootingStar(this);
         _startRise = () => Scroller?.NewGameRise();
     }
@@ -100,7 +102,7 @@ public sealed partial class SliderGameWnd : WindowBase
     public SliderGuide Guide => _guide;
     public SliderTopText TopText => _topText;
     public SliderShootingStar Star => _star;
-    public SliderPreviewStrip? Preview { get; private set; }
+    public SliderPreviewStrip Preview => _preview;
     public bool WarningShown => _warning?.Visible == true;
     /// <summary>The blocks are turning grey (or back).</summary>
     public bool Graying => _grayRunning;
@@ -135,13 +137,12 @@ public sealed partial class SliderGameWnd : WindowBase
         _warning = _warningElement.Value;
         _warningLoop = _warningLoopElement.Value;
         if (_warning != null) _warning.Visible = false;
-        Preview = new SliderPreviewStrip(c);
         BuildCellMap();
         _startCom = _startComElement.Value;
         if (_startCom != null) _startCom.Visible = false;
         if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && _background.Value is { } bg)
             bg.Url = AllLampsBackground;
-        // The parts open last: the score bar, the hint view, the tutorial, the tool bar, the combo label, the shooting star.
+        // The parts open last: the score bar, the hint view, the tutorial, the tool bar, the combo label, the next row's strip, the shooting star.
         return base.OnOpen();
     }
 
@@ -227,7 +228,7 @@ public sealed partial class SliderGameWnd : WindowBase
         _scoreBar.Setup();
         RefreshCounters();
         UpdateWarning(false);
-        Preview?.Redraw();
+        _preview.Redraw();
         PlayBestEffect(SliderData.MaxScore, _startRise);
     }
 
@@ -246,7 +247,7 @@ public sealed partial class SliderGameWnd : WindowBase
         RefreshCounters();
         var (minRow, maxRow) = SliderBoard.GetRowRange();
         UpdateWarning(maxRow - minRow == SliderTurn.WarningHeight);
-        Preview?.Redraw();
+        _preview.Redraw();
         PlayBestEffect(SliderData.MaxScore, null);
         Scroller?.LoadMove();
         return true;
@@ -285,7 +286,7 @@ public sealed partial class SliderGameWnd : WindowBase
         SliderBoard.ClearBoard(true);
         Notify.PlaySound("木块爆炸-失败方块落下");
         UpdateWarning(false);
-        Preview?.Redraw();
+        _preview.Redraw();
         Tweens.DelayedCall(ReplayDelaySeconds, this, static w => w.StartRoutine()).SetTarget(this).Recycle();
     }
 
