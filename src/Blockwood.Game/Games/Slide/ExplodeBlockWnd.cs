@@ -22,7 +22,11 @@ public sealed class ExplodeBlockWnd : WindowBase
     public const int VideoPage = 0;
     public const int FreePage = 1;
 
+    // The video's answer: a message callback takes no state.
     private readonly Action<bool> _onVideo;
+    private readonly WindowElement<UiButton> _free, _lookAds;
+    private readonly WindowElement<UiElement> _descLab;
+    private readonly WindowElement<PageController> _model;
     private Action<bool>? _callback;
     private bool _accepted;
     private int _opens;
@@ -31,6 +35,10 @@ public sealed class ExplodeBlockWnd : WindowBase
     public ExplodeBlockWnd()
     {
         _onVideo = OnVideo;
+        _free = Required<UiButton>("_Free", ElementLookup.Descendant);
+        _lookAds = Required<UiButton>("_LookAdsBtn", ElementLookup.Descendant);
+        _descLab = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+        _model = Controller("_Model", false);
     }
 
     public override string _PkgName => "Game";
@@ -58,26 +66,24 @@ public sealed class ExplodeBlockWnd : WindowBase
         Free = PlayerPrefsMgr.GetInt(SliderData.FreeLightKey, 0) == 0;
         PlayerPrefsMgr.SetInt(SliderData.FreeLightKey, 1);
         Open();
-        if (Content?.GetController("_Model") is PageController model) model.SelectedIndex = Free ? FreePage : VideoPage;
+        if (Content != null && _model.Value is { } model) model.SelectedIndex = Free ? FreePage : VideoPage;
         RefreshTexts();
     }
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        ScreenParts.Hook(c, _WndName, "_Free", OnFree);
-        ScreenParts.Hook(c, _WndName, "_LookAdsBtn", OnLookAds);
+        ScreenParts.Hook(_free, OnFree);
+        ScreenParts.Hook(_lookAds, OnLookAds);
         return base.OnOpen();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        if (c == null) return;
+        if (Content == null) return;
         SetTitle(TitleKey);
-        ScreenParts.Text(c, _WndName, "_DescLab", Free ? FreeDescKey : VideoDescKey);
-        ScreenParts.Text(c, _WndName, "_Free", ButtonKey);
-        ScreenParts.Text(c, _WndName, "_LookAdsBtn", ButtonKey);
+        ScreenParts.Text(_descLab, Free ? FreeDescKey : VideoDescKey);
+        ScreenParts.Text(_free, ButtonKey);
+        ScreenParts.Text(_lookAds, ButtonKey);
     }
 
     private bool Answerable => IsAlive() && !closing && pendingClose == null;

@@ -28,8 +28,9 @@ public sealed class GameOverWnd : WindowBase
     public const string GoodKeySuffix = "_SEND_GOOD";
 
     private readonly string _layout;
-    private readonly Action _countUp;
-    private readonly Action _counted;
+    private readonly WindowElement<UiProgressBar> _maxBarElement, _scoreBarElement, _lampBar;
+    private readonly WindowElement<UiButton> _okBtn, _lamps;
+    private readonly WindowElement<UiElement> _bestScoreLab, _scoreLab, _titleLab, _lampLabel;
     private UiProgressBar? _maxBar;
     private UiProgressBar? _scoreBar;
     private int _score;
@@ -38,8 +39,15 @@ public sealed class GameOverWnd : WindowBase
     public GameOverWnd(string layout)
     {
         _layout = layout;
-        _countUp = CountUp;
-        _counted = PassInput;
+        _maxBarElement = Optional<UiProgressBar>("_MaxBar", ElementLookup.Descendant);
+        _scoreBarElement = Optional<UiProgressBar>("_ScoreBar", ElementLookup.Descendant);
+        _okBtn = Required<UiButton>("_OkBtn", ElementLookup.Descendant);
+        _lamps = Optional<UiButton>("_Chengjiu", ElementLookup.Descendant);
+        _lampBar = Optional<UiProgressBar>("_Bar", under: _lamps);
+        _lampLabel = Optional<UiElement>("label", under: _lamps);
+        _bestScoreLab = Required<UiElement>("_BestScoreLab", ElementLookup.Descendant);
+        _scoreLab = Required<UiElement>("_ScoreLab", ElementLookup.Descendant);
+        _titleLab = Required<UiElement>("_Title", ElementLookup.Descendant);
     }
 
     public override string _PkgName => "Game";
@@ -63,13 +71,12 @@ public sealed class GameOverWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
         Status = ClooseStatus.Restart;
         _score = SliderData.Score;
         _best = SliderData.MaxScore;
-        _maxBar = c.FindDescendant("_MaxBar") as UiProgressBar;
-        _scoreBar = c.FindDescendant("_ScoreBar") as UiProgressBar;
-        ScreenParts.Hook(c, _WndName, "_OkBtn", RequestClose);
+        _maxBar = _maxBarElement.Value;
+        _scoreBar = _scoreBarElement.Value;
+        ScreenParts.Hook(_okBtn, RequestClose);
         if (_maxBar != null)
         {
             _maxBar.Max = _best;
@@ -81,11 +88,11 @@ public sealed class GameOverWnd : WindowBase
             _scoreBar.Value = 0;
         }
         BlockInput();
-        Tweens.DelayedCall(ScoreDelaySeconds, _countUp).SetTarget(this).Recycle();
-        if (c.FindDescendant("_Chengjiu") is UiButton lamps)
+        Tweens.DelayedCall(ScoreDelaySeconds, this, static w => w.CountUp()).SetTarget(this).Recycle();
+        if (_lamps.Value is { } lamps)
         {
             lamps.Click += _ => Notify.Send(MsgID.OpenChengjiuTa);
-            if (lamps.GetChild("_Bar") is UiProgressBar bar)
+            if (_lampBar.Value is { } bar)
             {
                 int lit = Math.Clamp(Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0, 0, Lamps);
                 // Counted in lamps: each lit one fills 1/32 of the bar.
@@ -100,12 +107,12 @@ public sealed class GameOverWnd : WindowBase
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_BestScoreLab", "最高分[大]");
-        ScreenParts.Text(c, _WndName, "_ScoreLab", "得分[大]");
-        ScreenParts.Text(c, _WndName, "_Title", _layout == Record ? "新纪录！" : "游戏结束");
-        if (c?.FindDescendant("_OkBtn") is { } ok) ok._MText = "再玩一次";
-        if ((c?.FindDescendant("_Chengjiu") as UiComponent)?.GetChild("label") is { } label) label._MText = "成就";
+        if (Content == null) return;
+        ScreenParts.Text(_bestScoreLab, "最高分[大]");
+        ScreenParts.Text(_scoreLab, "得分[大]");
+        ScreenParts.Text(_titleLab, _layout == Record ? "新纪录！" : "游戏结束");
+        ScreenParts.Text(_okBtn, "再玩一次");
+        ScreenParts.Text(_lampLabel, "成就");
     }
 
     private void CountUp()
@@ -117,7 +124,7 @@ public sealed class GameOverWnd : WindowBase
             PassInput();
             return;
         }
-        _scoreBar.TweenValue(_score, ScoreSeconds).SetEase(Ease.QuadOut).OnComplete(_counted);
+        _scoreBar.TweenValue(_score, ScoreSeconds).SetEase(Ease.QuadOut).OnComplete(this, static w => w.PassInput());
     }
 
     public override void OnIntroDone()

@@ -4,6 +4,7 @@ using Blockwood.Game.Ui;
 using Blockwood.Game.Ui.Effects;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Games.Slide;
 
@@ -21,11 +22,25 @@ public sealed class NewScoreWnd : WindowBase
     public const float FlashSeconds = 0.9f;
     public const float FlashRestSeconds = 1.6f;
 
+    private readonly WindowElement<UiButton> _okBtn;
+    private readonly WindowElement<PageController> _mode;
+    private readonly WindowElement<UiProgressBar> _scoreElement;
+    private readonly WindowElement<UiElement> _logo, _flashElement, _scoreLab, _titleLab;
     private Action<bool>? _callback;
     private Vector2 _logoPos;
     private UiProgressBar? _scoreBar;
     private UiElement? _sweep;
-    private Action? _flash;
+
+    public NewScoreWnd()
+    {
+        _okBtn = Required<UiButton>("_OkBtn", ElementLookup.Descendant);
+        _mode = Controller("_Mode", false);
+        _scoreElement = Optional<UiProgressBar>("_Score", ElementLookup.Descendant);
+        _logo = Optional<UiElement>("_Logo", ElementLookup.Descendant);
+        _flashElement = Optional<UiElement>("_Flash", ElementLookup.Descendant);
+        _scoreLab = Required<UiElement>("_ScoreLab", ElementLookup.Descendant);
+        _titleLab = Required<UiElement>("_Title", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "NewScoreWnd";
@@ -49,11 +64,10 @@ public sealed class NewScoreWnd : WindowBase
         EffectUtils.ShowConfetti(true);
         Notify.PlaySound(TrophySound);
         UiUtils.Decorate(c);
-        ScreenParts.Hook(c, _WndName, "_OkBtn", RequestClose);
-        var mode = c.GetController("_Mode");
-        if (mode != null) mode.SelectedIndex = 1;
+        ScreenParts.Hook(_okBtn, RequestClose);
+        if (_mode.Value is { } mode) mode.SelectedIndex = 1;
         int best = SliderData.MaxScore, score = SliderData.Score;
-        _scoreBar = c.FindDescendant("_Score") as UiProgressBar;
+        _scoreBar = _scoreElement.Value;
         if (_scoreBar != null)
         {
             _scoreBar.Max = Math.Max(best, 1);
@@ -61,29 +75,21 @@ public sealed class NewScoreWnd : WindowBase
             _scoreBar.TweenValue(score, CountSeconds).SetEase(Ease.QuadOut);
         }
         Notify.PlaySound(CountSound);
-        var logo = c.FindDescendant("_Logo");
-        if (logo != null) _logoPos = logo.GlobalPosition;
-        StartFlash(c);
+        if (_logo.Value is { } logo) _logoPos = logo.GlobalPosition;
+        _sweep = _flashElement.Value;
+        Flash();
         return base.OnOpen();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_ScoreLab", "得分[大]");
-        ScreenParts.Text(c, _WndName, "_Title", "新纪录！");
-        ScreenParts.Text(c, _WndName, "_OkBtn", "继续");
+        if (Content == null) return;
+        ScreenParts.Text(_scoreLab, "得分[大]");
+        ScreenParts.Text(_titleLab, "新纪录！");
+        ScreenParts.Text(_okBtn, "继续");
     }
 
     // The button-flash look: a soft band of light crosses the trophy now and then.
-    private void StartFlash(UiComponent c)
-    {
-        _sweep = c.FindDescendant("_Flash");
-        if (_sweep == null) return;
-        _flash ??= Flash;
-        Flash();
-    }
-
     private void Flash()
     {
         var sweep = _sweep;
@@ -92,7 +98,7 @@ public sealed class NewScoreWnd : WindowBase
         float w = parent?.Width ?? 200f;
         sweep.X = -sweep.Width;
         Tweens.MoveX(sweep, w + sweep.Width, FlashSeconds).SetEase(Ease.SineInOut).SetTarget(this).Recycle();
-        Tweens.DelayedCall(FlashSeconds + FlashRestSeconds, _flash!).SetTarget(this).Recycle();
+        Tweens.DelayedCall(FlashSeconds + FlashRestSeconds, this, static w => w.Flash()).SetTarget(this).Recycle();
     }
 
     public override bool OnClose()

@@ -1,5 +1,6 @@
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Game.Games.Slide;
@@ -16,15 +17,19 @@ public sealed class NoMoveWnd : WindowBase
     public const string FailSound = "通用-失败";
 
     private readonly bool _playsSound;
+    // The notice closes when its transition ends (a transition's end takes no state).
     private readonly Action _showDone;
+    private readonly WindowElement<UiTransition> _show;
+    private readonly WindowElement<UiElement> _title;
     private Action<bool>? _callback;
-    private UiTransition? _show;
 
     /// <param name="playsSound">Whether opening plays the failure sound.</param>
     public NoMoveWnd(bool playsSound)
     {
         _playsSound = playsSound;
         _showDone = Close;
+        _show = Transition("_Show", false);
+        _title = Required<UiElement>("_Title", ElementLookup.Descendant);
     }
 
     public override string _PkgName => "Game";
@@ -37,27 +42,24 @@ public sealed class NoMoveWnd : WindowBase
         Open();
     }
 
-    public override bool OnOpen()
+    public override void RefreshTexts()
     {
-        _show = Content!.GetTransition("_Show");
-        return base.OnOpen();
+        if (Content != null) ScreenParts.Text(_title, TitleKey);
     }
-
-    public override void RefreshTexts() => ScreenParts.Text(Content, _WndName, "_Title", TitleKey);
 
     public override bool AfterShow()
     {
         RefreshTexts();
         if (_playsSound) Notify.PlaySound(FailSound);
         BlockInput();
-        if (_show != null) _show.Play(_showDone);
+        if (_show.Value is { } show) show.Play(_showDone);
         else Close();
         return true;
     }
 
     public override bool OnClose()
     {
-        _show?.Stop();
+        _show.Value?.Stop();
         base.OnClose();
         var callback = _callback;
         _callback = null;

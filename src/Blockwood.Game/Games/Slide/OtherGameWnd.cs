@@ -1,5 +1,6 @@
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Games.Slide;
 
@@ -11,8 +12,18 @@ public sealed class OtherGameWnd : WindowBase
 {
     public const string OtherGameName = "1010";
 
+    private readonly WindowElement<UiButton> _ok, _cancel;
+    private readonly WindowElement<UiElement> _title, _descLab;
     private Action<bool>? _callback;
     private bool _go;
+
+    public OtherGameWnd()
+    {
+        _ok = Required<UiButton>("_Ok", ElementLookup.Descendant);
+        _cancel = Required<UiButton>("_Cancel", ElementLookup.Descendant);
+        _title = Required<UiElement>("_Title", ElementLookup.Descendant);
+        _descLab = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+    }
 
     public override string _PkgName => "Game";
     public override string _WndName => "OtherGameWnd";
@@ -28,19 +39,18 @@ public sealed class OtherGameWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        ScreenParts.Hook(c, _WndName, "_Ok", () => Choose(true));
-        ScreenParts.Hook(c, _WndName, "_Cancel", () => Choose(false));
+        ScreenParts.Hook(_ok, () => Choose(true));
+        ScreenParts.Hook(_cancel, () => Choose(false));
         return base.OnOpen();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_Title", "恭喜！");
-        c?.FindDescendant("_DescLab")?.MTextFormat("恭喜您解锁 {0} 游戏", OtherGameName);
-        ScreenParts.Text(c, _WndName, "_Ok", "前往");
-        ScreenParts.Text(c, _WndName, "_Cancel", "继续");
+        if (Content == null) return;
+        ScreenParts.Text(_title, "恭喜！");
+        _descLab.Value?.MTextFormat("恭喜您解锁 {0} 游戏", OtherGameName);
+        ScreenParts.Text(_ok, "前往");
+        ScreenParts.Text(_cancel, "继续");
     }
 
     private void Choose(bool go)

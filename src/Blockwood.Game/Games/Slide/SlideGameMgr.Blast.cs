@@ -7,7 +7,6 @@ namespace Blockwood.Game.Games.Slide;
 public sealed partial class SlideGameMgr
 {
     private ExplodeBlockWnd? _explodeWnd;
-    private Action? _onTurnResumed;
 
     /// <summary>The colour-blast offer, once it has been opened.</summary>
     public ExplodeBlockWnd? ExplodeWnd => _explodeWnd;
@@ -15,9 +14,8 @@ public sealed partial class SlideGameMgr
     partial void RegisterBlastHandlers()
     {
         RegisterHandler(MsgID.OpenSliderLightWnd, OnOpenSliderLightWnd);
-        _onTurnResumed ??= OnTurnResumed;
-        Turn.Resumed -= _onTurnResumed;
-        Turn.Resumed += _onTurnResumed;
+        Turn.Resumed -= OnTurnResumed;
+        Turn.Resumed += OnTurnResumed;
     }
 
     /// <summary>Opens the blast offer; with no UI to ask in, the offer is declined at once so the turn goes on.</summary>

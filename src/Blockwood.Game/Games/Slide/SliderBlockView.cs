@@ -28,7 +28,7 @@ public sealed class SliderBlockView : ISliderBlockView
     private readonly UiTransition? _left;
     private readonly UiTransition? _right;
     private readonly UiTransition? _dropEnd;
-    private readonly Action _playDropEnd;
+    // The arrows loop by restarting when their transition ends (a transition's end takes no state).
     private readonly Action _loopLeft;
     private readonly Action _loopRight;
     private int _effect;
@@ -46,7 +46,6 @@ public sealed class SliderBlockView : ISliderBlockView
         _right = root.GetTransition("_Right");
         _dropEnd = root.GetTransition("_DropEnd");
         // Made once: a view is dropped and looped many times a game and must not make a delegate each time.
-        _playDropEnd = () => _dropEnd?.Play();
         _loopLeft = () => { if (_effect == 1) _left?.Play(_loopLeft); };
         _loopRight = () => { if (_effect == 2) _right?.Play(_loopRight); };
         root.TouchBegin += OnTouchBegin;
@@ -104,7 +103,7 @@ public sealed class SliderBlockView : ISliderBlockView
     public void DropTo(float x, float y)
     {
         Tweens.Kill(Root);
-        Tweens.Move(Root, new Vector2(x, y), DropSeconds).SetEase(Ease.QuadIn).OnComplete(_playDropEnd).Recycle();
+        Tweens.Move(Root, new Vector2(x, y), DropSeconds).SetEase(Ease.QuadIn).OnComplete(this, static v => v._dropEnd?.Play()).Recycle();
     }
 
     /// <summary>The hint arrow: 1 loops "_Left", 2 loops "_Right", anything else stops it.</summary>

@@ -1,5 +1,6 @@
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 
@@ -10,24 +11,44 @@ namespace Blockwood.Game.Games.Slide;
 /// the move (the first row is no combo), pops in ("show") or pulses ("t1"), and hides 3.5 s after
 /// the last combo.
 /// </summary>
-public sealed class SliderComboView
+public sealed class SliderComboView : WindowPart
 {
     public const int ShowMs = 3500;
-
-    private readonly UiComponent _label;
-    private readonly UiTransition? _show;
-    private readonly UiTransition? _pulse;
-    private readonly UiElement? _word;
     public const string WordKey = "连击";
 
-    public SliderComboView(UiComponent window)
+    private readonly WindowElement<UiComponent> _labelElement;
+    private readonly WindowElement<UiTransition> _showElement, _pulseElement;
+    private readonly WindowElement<UiElement> _wordElement;
+    // Until the content is built, and when it lacks the label, a detached stand-in.
+    private UiComponent _label = new() { Name = "_Combo" };
+    private UiTransition? _show;
+    private UiTransition? _pulse;
+    private UiElement? _word;
+
+    public SliderComboView(WindowBase window) : base(window)
     {
-        _label = window.Require<UiComponent>("_Combo");
+        _labelElement = Required<UiComponent>("_Combo");
+        _showElement = Transition("show", false, _labelElement);
+        _pulseElement = Transition("t1", false, _labelElement);
+        _wordElement = Optional<UiElement>("word", under: _labelElement);
+    }
+
+    protected internal override void Open(UiComponent content)
+    {
+        _label = _labelElement.Value ?? new UiComponent { Name = "_Combo" };
         _label.Visible = false;
-        _show = _label.GetTransition("show");
-        _pulse = _label.GetTransition("t1");
-        _word = _label.GetChild("word");
+        _show = _showElement.Value;
+        _pulse = _pulseElement.Value;
+        _word = _wordElement.Value;
+        RemainingMs = 0;
         RefreshTexts();
+    }
+
+    protected internal override void Tick(int elapsedMs)
+    {
+        if (!_label.Visible) return;
+        RemainingMs -= elapsedMs;
+        if (RemainingMs <= 0) Hide();
     }
 
     public void RefreshTexts()
@@ -51,13 +72,6 @@ public sealed class SliderComboView
             _show?.Play();
         }
         else _pulse?.Play();
-    }
-
-    public void Tick(int elapsedMs)
-    {
-        if (!_label.Visible) return;
-        RemainingMs -= elapsedMs;
-        if (RemainingMs <= 0) Hide();
     }
 
     public void Hide()

@@ -22,12 +22,16 @@ public sealed class SliderContinueWnd : WindowBase
     public const int Ticks = 10;
     public const float TickSeconds = 1f;
 
-    private readonly Action _runDown;
-    private readonly Action _ranDown;
-    private readonly Action _tick;
+    // The answers of the video and the interstitial: a message callback takes no state.
     private readonly Action<bool> _video;
     private readonly Action<bool> _afterInterstitial;
     private readonly Action _gameOver;
+    private readonly WindowElement<UiButton> _freeBtn, _lookAdsBtn;
+    private readonly WindowElement<UiProgressBar> _barElement;
+    private readonly WindowElement<UiTransition> _barTickElement;
+    private readonly WindowElement<PageController> _modeElement;
+    private readonly WindowElement<UiElement> _descLab;
+    private readonly WindowElement<UiTransition>[] _loops;
     private UiProgressBar? _bar;
     private UiTransition? _barTick;
     private PageController? _mode;
@@ -39,12 +43,19 @@ public sealed class SliderContinueWnd : WindowBase
     public SliderContinueWnd(Action gameOver)
     {
         _gameOver = gameOver;
-        _runDown = RunDown;
-        _ranDown = OnRanDown;
-        _tick = OnTick;
         _video = OnVideo;
         _afterInterstitial = _ => Close();
+        _freeBtn = Required<UiButton>("_FreeBtn", ElementLookup.Descendant);
+        _lookAdsBtn = Required<UiButton>("_LookAdsBtn", ElementLookup.Descendant);
+        _barElement = Optional<UiProgressBar>("_Bar", ElementLookup.Descendant);
+        _barTickElement = Transition("_Tick", false, _barElement);
+        _modeElement = Controller("_Mode", false);
+        _descLab = Required<UiElement>("_DescLab", ElementLookup.Descendant);
+        _loops = [Loop("imgEffect1"), Loop("imgEffect2")];
     }
+
+    private WindowElement<UiTransition> Loop(string effect) =>
+        Transition("loop", false, Optional<UiComponent>(effect, ElementLookup.Descendant));
 
     public override string _PkgName => "Game";
     public override string _WndName => "SliderContinueWnd";
@@ -56,21 +67,20 @@ public sealed class SliderContinueWnd : WindowBase
 
     public override bool OnOpen()
     {
-        var c = Content!;
-        ScreenParts.Hook(c, _WndName, "_FreeBtn", OnFree);
-        ScreenParts.Hook(c, _WndName, "_LookAdsBtn", OnLookAds);
-        _bar = c.FindDescendant("_Bar") as UiProgressBar;
-        _barTick = _bar?.GetTransition("_Tick");
-        _mode = c.GetController("_Mode");
+        ScreenParts.Hook(_freeBtn, OnFree);
+        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+        _bar = _barElement.Value;
+        _barTick = _barTickElement.Value;
+        _mode = _modeElement.Value;
         return base.OnOpen();
     }
 
     public override void RefreshTexts()
     {
-        var c = Content;
-        ScreenParts.Text(c, _WndName, "_DescLab", "观看视频，获得空间！");
-        ScreenParts.Text(c, _WndName, "_FreeBtn", "免费[大]");
-        ScreenParts.Text(c, _WndName, "_LookAdsBtn", "免费[大]");
+        if (Content == null) return;
+        ScreenParts.Text(_descLab, "观看视频，获得空间！");
+        ScreenParts.Text(_freeBtn, "免费[大]");
+        ScreenParts.Text(_lookAdsBtn, "免费[大]");
     }
 
     public override bool AfterShow()
@@ -79,9 +89,7 @@ public sealed class SliderContinueWnd : WindowBase
         _open = true;
         Chosen = false;
         _ranOut = false;
-        var c = Content!;
-        PlayLoop(c, "imgEffect1");
-        PlayLoop(c, "imgEffect2");
+        for (int i = 0; i < _loops.Length; i++) _loops[i].Value?.Play();
         if (_mode != null) _mode.SelectedIndex = PlayerPrefsMgr.GetInt(SliderData.FreeKey, 0) == 0 ? 0 : 1;
         PlayerPrefsMgr.SetInt(SliderData.FreeKey, 1);
         RefreshTexts();
@@ -91,19 +99,18 @@ public sealed class SliderContinueWnd : WindowBase
             _bar.Max = BarMax;
             _bar.Value = BarMax;
         }
-        Tweens.DelayedCall(BarStartSeconds, _runDown).SetTarget(this).Recycle();
+        Tweens.DelayedCall(BarStartSeconds, this, static w => w.RunDown()).SetTarget(this).Recycle();
         _ticksLeft = Ticks;
-        Tweens.DelayedCall(TickSeconds, _tick).SetTarget(this).Recycle();
+        ScheduleTick();
         return true;
     }
 
-    private static void PlayLoop(UiComponent c, string name) =>
-        (c.FindDescendant(name) as UiComponent)?.GetTransition("loop")?.Play();
+    private void ScheduleTick() => Tweens.DelayedCall(TickSeconds, this, static w => w.OnTick()).SetTarget(this).Recycle();
 
     private void RunDown()
     {
         if (_bar == null) OnRanDown();
-        else _bar.TweenValue(0, BarSeconds).SetEase(Ease.Linear).OnComplete(_ranDown).Recycle();
+        else _bar.TweenValue(0, BarSeconds).SetEase(Ease.Linear).OnComplete(this, static w => w.OnRanDown()).Recycle();
     }
 
     private void OnRanDown()
@@ -116,7 +123,7 @@ public sealed class SliderContinueWnd : WindowBase
 
     private void OnTick()
     {
-        if (--_ticksLeft > 0) Tweens.DelayedCall(TickSeconds, _tick).SetTarget(this).Recycle();
+        if (--_ticksLeft > 0) ScheduleTick();
         if (Chosen || closing) return;
         _barTick?.Play();
         Notify.PlaySound("通用-倒计时");

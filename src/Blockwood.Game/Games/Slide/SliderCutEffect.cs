@@ -17,6 +17,7 @@ public sealed class SliderCutEffect : IPoolable
     /// <summary>How long a cut without its transition stands before it counts as done.</summary>
     public const float FallbackSeconds = 0.5f;
 
+    // The cut's end when its transition ends (a transition's end takes no state).
     private readonly Action _finish;
     private UiComponent? _root;
     private UiTransition? _tran;
@@ -50,7 +51,7 @@ public sealed class SliderCutEffect : IPoolable
         _root.Position = at;
         _root.Visible = true;
         if (_tran != null) _tran.Play(_finish);
-        else Tweens.DelayedCall(FallbackSeconds, _finish).SetTarget(this).Recycle();
+        else Tweens.DelayedCall(FallbackSeconds, this, static e => e.Finish()).SetTarget(this).Recycle();
     }
 
     private void Finish()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blockwood.Engine.Diagnostics;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 
@@ -18,24 +17,23 @@ public sealed class SliderDragLayer
 
     private readonly SliderBlockView?[] _ghosts = new SliderBlockView?[5];
     private readonly UiElement?[] _select = new UiElement?[SliderData.Columns];
-    private readonly Action _ghostLanded;
     private int _highlightCol = -1, _highlightWidth = -1;
     private SliderBlockView? _ghost;
     private SliderBlock? _moving;
     private int _movingCol;
 
-    public SliderDragLayer(UiComponent windowRoot, Func<int, SliderBlockView> makeGhost)
+    public SliderDragLayer(SliderBoardElements board, Func<int, SliderBlockView> makeGhost)
     {
-        Root = windowRoot;
-        BlockLayer = windowRoot.GetChild("_Root") as UiComponent ?? Missing("_Root");
-        Background = windowRoot.GetChild("_Background") as UiComponent ?? Missing("_Background");
-        DragLayer = windowRoot.GetChild("_RootDrag") as UiComponent ?? Missing("_RootDrag");
+        // A missing layer was reported when the content was built; a stand-in keeps the drag working.
+        Root = board.Root.Value ?? new UiComponent { Name = "_Root" };
+        BlockLayer = board.BlockLayer.Value ?? StandIn("_Root");
+        Background = board.Background.Value ?? StandIn("_Background");
+        DragLayer = board.DragLayer.Value ?? StandIn("_RootDrag");
         Background.Touchable = false;
         DragLayer.Touchable = false;
-        for (int i = 0; i < _select.Length; i++) _select[i] = Background.GetChild("_Select" + i);
-        var row5 = Background.GetChild("_Grid5") as UiComponent;
-        ScoreAnchorCell = row5?.GetChild("n4");
-        FirstCell = (Background.GetChild("_Grid1") as UiComponent)?.GetChild("n0");
+        for (int i = 0; i < _select.Length; i++) _select[i] = board.Select(i);
+        ScoreAnchorCell = board.Cell(4, 4);
+        FirstCell = board.Cell(0, 0);
         for (int w = 1; w <= 4; w++)
         {
             var g = makeGhost(w);
@@ -45,7 +43,6 @@ public sealed class SliderDragLayer
             DragLayer.AddChild(g.Root);
             _ghosts[w] = g;
         }
-        _ghostLanded = OnGhostLanded;
         Highlight(1000, 0);
     }
 
@@ -63,11 +60,7 @@ public sealed class SliderDragLayer
     /// <summary>Raised when a drag begins on a block: the undo snapshot is taken here.</summary>
     public event Action? DragBegan;
 
-    private static UiComponent Missing(string name)
-    {
-        Log.Error($"SliderGameWnd has no component \"{name}\" under its \"_Root\"");
-        return new UiComponent { Name = name };
-    }
+    private static UiComponent StandIn(string name) => new() { Name = name };
 
     /// <summary>The drag layer sits where the block layer is, so ghosts and flashes line up with the blocks.</summary>
     public void Follow() => DragLayer.SetPosition(BlockLayer.X, BlockLayer.Y);
@@ -130,7 +123,7 @@ public sealed class SliderDragLayer
         view.Root.Visible = false;
         Tweens.Kill(ghost.Root);
         Tweens.Move(ghost.Root, new Vector2(column * SliderData.CellSize, block.Row * SliderData.CellSize), GhostSeconds)
-            .OnComplete(_ghostLanded).Recycle();
+            .OnComplete(this, static d => d.OnGhostLanded()).Recycle();
     }
 
     private void OnGhostLanded()

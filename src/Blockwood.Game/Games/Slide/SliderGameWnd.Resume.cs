@@ -1,5 +1,3 @@
-using Blockwood.Toolkit.Animation;
-
 namespace Blockwood.Game.Games.Slide;
 
 public sealed partial class SliderGameWnd
@@ -14,7 +12,7 @@ public sealed partial class SliderGameWnd
         if (_turn.Wait > 0)
         {
             _pumpScheduled = true;
-            Tweens.DelayedCall(_turn.Wait, _pump).SetTarget(this).Recycle();
+            SchedulePump(_turn.Wait);
         }
         else PumpTurn();
     }

@@ -2,7 +2,6 @@ using Blockwood.Engine;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
-using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -37,33 +36,31 @@ public sealed partial class SliderGameWnd : WindowBase
     ];
 
     private readonly SliderTurn _turn;
-    private readonly Action _pump;
-    private readonly Action _afterFade;
+    private readonly SliderBoardElements _board;
+    private readonly WindowElement<UiComponent> _warningElement, _startComElement;
+    private readonly WindowElement<UiTransition> _warningLoopElement, _startShow;
+    private readonly WindowElement<UiElement> _startDesc, _startName;
+    private readonly WindowElement<UiLoader> _background;
+    private readonly SliderScoreBar _scoreBar;
+    private readonly SliderHintPart _hint;
+    private readonly SliderTopText _topText;
+    private readonly SliderGuide _guide;
+    private readonly SliderToolBar _toolBar;
+    private readonly SliderComboView _combo;
+    private readonly SliderPreviewStrip _preview;
+    private readonly SliderShootingStar _star;
+    // The new board rises when the start banner has gone (a transition's end takes no state).
     private readonly Action _startRise;
-    private readonly Action _startRoutine;
-    private readonly Action _grayStep;
-    private readonly Action _afterGray;
-    private readonly Action _playStartSound;
-    private readonly Action _onRest;
-    private readonly Action _onGameOver;
-    private readonly Action _runFadeThen;
-    private readonly Action _runBestThen;
-    private readonly Action _resumed;
-    private readonly Action _resumeOver;
-    private static readonly Action _noop = () => { };
     private readonly List<SliderBlock> _grayOrder = new(128);
     private float[] _grayDelays = new float[128];
-    private UiElement?[,] _cells = new UiElement?[10, SliderData.Columns];
-    private Action?[,] _cellFadeStart = new Action?[10, SliderData.Columns];
+    private UiElement?[,] _cells = new UiElement?[SliderBoardElements.Rows, SliderData.Columns];
+    private Action?[,] _cellFadeStart = new Action?[SliderBoardElements.Rows, SliderData.Columns];
     private UiComponent? _warning;
     private UiTransition? _warningLoop;
     private UiComponent? _startCom;
     private int _grayIndex;
     private float _grayClock;
     private bool _grayTo;
-    private Action? _grayDone;
-    private Action? _fadeThen;
-    private Action? _bestThen;
     private bool _pumping;
     private bool _pumpScheduled;
     private bool _grayRunning;
@@ -71,31 +68,41 @@ public sealed partial class SliderGameWnd : WindowBase
     public SliderGameWnd(SliderTurn turn)
     {
         _turn = turn;
-        _pump = OnPumpDue;
-        _afterFade = AfterFade;
+        _board = new SliderBoardElements(this);
+        _warningElement = Optional<UiComponent>("_Warning", under: _board.Root);
+        _warningLoopElement = Transition("loop", false, _warningElement);
+        _startComElement = Optional<UiComponent>("_StartCom");
+        _startShow = Transition("show", false, _startComElement);
+        _startDesc = Optional<UiElement>("Desc", under: _startComElement);
+        _startName = Optional<UiElement>("Name", under: _startComElement);
+        _background = Optional<UiLoader>("icon", under: BottomPanelElement);
+        // The parts open, tick, cancel and let go in this order.
+        _scoreBar = new SliderScoreBar(this);
+        _hint = new SliderHintPart(this);
+        _topText = new SliderTopText(this);
+        _guide = new SliderGuide(this, _topText);
+        _toolBar = new SliderToolBar(this, _hint);
+        _combo = new SliderComboView(this);
+        _preview = new SliderPreviewStrip(this);
+        _star = new SliderShootingStar(this);
         _startRise = () => Scroller?.NewGameRise();
-        _startRoutine = StartRoutine;
-        _grayStep = GrayStep;
-        _afterGray = AfterGray;
-        _playStartSound = () => Notify.PlaySound("通用-开始");
-        _onRest = OnRest;
-        _onGameOver = StartGameOver;
-        _runFadeThen = RunFadeThen;
-        _runBestThen = RunBestThen;
-        _resumed = OnResumed;
-        _resumeOver = () => _turn.StartGameOver();
     }
 
     public override string _PkgName => "Game";
     public override string _WndName => "SliderGameWnd";
 
     public SliderTurn Turn => _turn;
-    public SliderScoreBar? ScoreBar { get; private set; }
+    public SliderScoreBar ScoreBar => _scoreBar;
     public SliderDragLayer? Drag { get; private set; }
     public SliderScroller? Scroller { get; private set; }
     public SliderViews? Views { get; private set; }
-    public SliderComboView? Combo { get; private set; }
-    public SliderPreviewStrip? Preview { get; private set; }
+    public SliderComboView Combo => _combo;
+    public SliderHintView? HintView => _hint.View;
+    public SliderToolBar ToolBar => _toolBar;
+    public SliderGuide Guide => _guide;
+    public SliderTopText TopText => _topText;
+    public SliderShootingStar Star => _star;
+    public SliderPreviewStrip Preview => _preview;
     public bool WarningShown => _warning?.Visible == true;
     /// <summary>The blocks are turning grey (or back).</summary>
     public bool Graying => _grayRunning;
@@ -105,7 +112,7 @@ public sealed partial class SliderGameWnd : WindowBase
 
     /// <summary>The background cell of row 0–9 and column 0–7.</summary>
     public UiElement? Cell(int row, int col) =>
-        row is >= 0 and < 10 && col is >= 0 and < SliderData.Columns ? _cells[row, col] : null;
+        row is >= 0 and < SliderBoardElements.Rows && col is >= 0 and < SliderData.Columns ? _cells[row, col] : null;
 
     public override bool OnOpen()
     {
@@ -114,9 +121,7 @@ public sealed partial class SliderGameWnd : WindowBase
         SliderTexts.Prefill();
         SliderTexts.PrefillBanner(BannerKey, BannerGap);
         PreloadSounds();
-        ScoreBar = new SliderScoreBar(c);
-        var root = c.Require<UiComponent>("_Root");
-        Drag = new SliderDragLayer(root, w => SliderViews.Create(w, null));
+        Drag = new SliderDragLayer(_board, w => SliderViews.Create(w, null));
         Views = new SliderViews(Drag);
         Views.Prewarm();
         PrewarmBlocks();
@@ -126,22 +131,18 @@ public sealed partial class SliderGameWnd : WindowBase
         SliderData.Views = Views;
         Scroller = new SliderScroller(Drag);
         _turn.ExternalDriver = true;
-        _turn.RestReached += _onRest;
-        _turn.GameOverStarted += _onGameOver;
-        _warning = root.GetChild("_Warning") as UiComponent;
-        _warningLoop = _warning?.GetTransition("loop");
+        _turn.RestReached += OnRest;
+        _turn.GameOverStarted += StartGameOver;
+        Scroller.Loaded += OnResumed;
+        _warning = _warningElement.Value;
+        _warningLoop = _warningLoopElement.Value;
         if (_warning != null) _warning.Visible = false;
-        OpenHintView(c);
-        OpenGuide(c);
-        OpenToolBar(c);
-        Combo = new SliderComboView(c);
-        Preview = new SliderPreviewStrip(c);
-        BuildCellMap(Drag.Background);
-        _startCom = c.GetChild("_StartCom") as UiComponent;
+        BuildCellMap();
+        _startCom = _startComElement.Value;
         if (_startCom != null) _startCom.Visible = false;
-        OpenStar(c);
-        if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && bottomPanel?.GetChild("icon") is UiLoader bg)
+        if ((Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0) >= AllLamps && _background.Value is { } bg)
             bg.Url = AllLampsBackground;
+        // The parts open last: the score bar, the hint view, the tutorial, the tool bar, the combo label, the next row's strip, the shooting star.
         return base.OnOpen();
     }
 
@@ -175,14 +176,13 @@ public sealed partial class SliderGameWnd : WindowBase
         for (int i = 0; i < Sounds.Length; i++) clips.Load(Blockwood.Game.Core.Tables.SoundTable.GetUrl(Sounds[i]));
     }
 
-    private void BuildCellMap(UiComponent background)
+    private void BuildCellMap()
     {
-        for (int r = 0; r < 10; r++)
+        for (int r = 0; r < SliderBoardElements.Rows; r++)
         {
-            var row = background.GetChild("_Grid" + (r + 1)) as UiComponent;
             for (int col = 0; col < SliderData.Columns; col++)
             {
-                var cell = row?.GetChild("n" + col);
+                var cell = _board.Cell(r, col);
                 _cells[r, col] = cell;
                 _cellFadeStart[r, col] = cell == null ? null : () => cell.Visible = true;
             }
@@ -191,9 +191,9 @@ public sealed partial class SliderGameWnd : WindowBase
 
     public override void RefreshTexts()
     {
-        ScoreBar?.RefreshTexts();
-        Combo?.RefreshTexts();
-        TopText?.RefreshTexts();
+        _scoreBar.RefreshTexts();
+        _combo.RefreshTexts();
+        _topText.RefreshTexts();
     }
 
     /// <summary>Every open (and every replay) starts a game.</summary>
@@ -203,55 +203,32 @@ public sealed partial class SliderGameWnd : WindowBase
         return true;
     }
 
-    public override void Tick(int elapsedMs)
-    {
-        if (!IsAlive()) return;
-        ScoreBar?.Tick(elapsedMs);
-        TickHint(elapsedMs);
-        Combo?.Tick(elapsedMs);
-        TickStar(elapsedMs);
-    }
-
-    // The parts of the window kept in their own files: the hint view and tool bar, the tutorial
-    // with its top text, the shooting star.
-    partial void OpenHintView(UiComponent content);
-    partial void OpenGuide(UiComponent content);
-    partial void OpenToolBar(UiComponent content);
-    partial void OpenStar(UiComponent content);
-    partial void TickHint(int elapsedMs);
-    partial void TickStar(int elapsedMs);
-    partial void CancelTools();
-    partial void CancelGuide();
-    partial void DetachTools();
-    partial void DetachGuide();
     /// <summary>A touch on the board restarts the idle-hint timer and hides the tutorial hand.</summary>
-    partial void TouchIdleReset();
-    partial void TouchHideHand();
-    /// <summary>The turn came to rest: the ice explanation and the tutorial's next step.</summary>
-    partial void GuideTurnEnd();
+    public void OnTouchEvent() => TouchParts();
 
-    public void OnTouchEvent()
-    {
-        TouchIdleReset();
-        TouchHideHand();
-    }
+    /// <summary>A move landed: the tutorial goes on to its next step.</summary>
+    public void OnGuideDrop() => _guide.OnDrop();
+
+    /// <summary>The board has come in: the tutorial's current step shows.</summary>
+    public void ShowGuideStep() => _guide.ShowStep();
 
     /// <summary>The start of every game: counters, the fade-in, then a new board rising into view.</summary>
     public void StartRoutine()
     {
         CancelMotion();
         SliderData.BeginGame();
-        OverFade(_afterFade);
+        FadeCells();
+        Tweens.DelayedCall(StartDelaySeconds, this, static w => w.AfterFade()).SetTarget(this).Recycle();
     }
 
     private void AfterFade()
     {
         if (Resume()) return;
         _turn.BeginNewBoard();
-        ScoreBar?.Setup();
+        _scoreBar.Setup();
         RefreshCounters();
         UpdateWarning(false);
-        Preview?.Redraw();
+        _preview.Redraw();
         PlayBestEffect(SliderData.MaxScore, _startRise);
     }
 
@@ -266,13 +243,13 @@ public sealed partial class SliderGameWnd : WindowBase
         if (!SliderSave.Load()) return false;
         SliderData.NewBestShown = false;
         SliderRowMaker.SetupResume();
-        ScoreBar?.Setup();
+        _scoreBar.Setup();
         RefreshCounters();
         var (minRow, maxRow) = SliderBoard.GetRowRange();
         UpdateWarning(maxRow - minRow == SliderTurn.WarningHeight);
-        Preview?.Redraw();
-        PlayBestEffect(SliderData.MaxScore, _noop);
-        Scroller?.LoadMove(_resumed);
+        _preview.Redraw();
+        PlayBestEffect(SliderData.MaxScore, null);
+        Scroller?.LoadMove();
         return true;
     }
 
@@ -286,7 +263,7 @@ public sealed partial class SliderGameWnd : WindowBase
         if (maxRow - minRow > SliderTurn.WarningHeight)
         {
             SliderData.InputEnabled = false;
-            Tweens.DelayedCall(ResumeOverSeconds, _resumeOver).SetTarget(this).Recycle();
+            Tweens.DelayedCall(ResumeOverSeconds, _turn, static t => t.StartGameOver()).SetTarget(this).Recycle();
             return;
         }
         ShowGuideStep();
@@ -298,18 +275,7 @@ public sealed partial class SliderGameWnd : WindowBase
     /// </summary>
     public void RefreshCounters()
     {
-        var c = Content;
-        if (c == null) return;
-        ShowCount(c.GetChild("_Back") as UiComponent, PlayerPrefsMgr.GetInt(SliderData.BackKey, 0));
-        ShowCount(c.GetChild("_Hnit") as UiComponent, PlayerPrefsMgr.GetInt(SliderData.HnitKey, 0));
-    }
-
-    private static void ShowCount(UiComponent? button, int count)
-    {
-        if (button == null) return;
-        var status = button.GetController("_Status");
-        if (status != null) status.SelectedIndex = count > 0 ? 0 : 1;
-        if (count > 0) button.Text = SliderNumbers.Of(count);
+        if (Content != null) _toolBar.ShowCounts();
     }
 
     /// <summary>A new game after a lost one or from the pause window.</summary>
@@ -320,8 +286,8 @@ public sealed partial class SliderGameWnd : WindowBase
         SliderBoard.ClearBoard(true);
         Notify.PlaySound("木块爆炸-失败方块落下");
         UpdateWarning(false);
-        Preview?.Redraw();
-        Tweens.DelayedCall(ReplayDelaySeconds, _startRoutine).SetTarget(this).Recycle();
+        _preview.Redraw();
+        Tweens.DelayedCall(ReplayDelaySeconds, this, static w => w.StartRoutine()).SetTarget(this).Recycle();
     }
 
     private void CancelMotion()
@@ -332,12 +298,12 @@ public sealed partial class SliderGameWnd : WindowBase
         _turn.Abandon();
         Scroller?.Stop();
         Drag?.Cancel();
-        Combo?.Hide();
-        CancelTools();
-        CancelGuide();
+        _combo.Hide();
+        _ending = false;
+        CancelParts();
         if (_startCom != null)
         {
-            _startCom.GetTransition("show")?.Stop();
+            _startShow.Value?.Stop();
             _startCom.Visible = false;
         }
     }
@@ -359,7 +325,7 @@ public sealed partial class SliderGameWnd : WindowBase
                 if (wait > 0 && _turn.Runnable)
                 {
                     _pumpScheduled = true;
-                    Tweens.DelayedCall(wait, _pump).SetTarget(this).Recycle();
+                    SchedulePump(wait);
                     break;
                 }
             }
@@ -370,6 +336,9 @@ public sealed partial class SliderGameWnd : WindowBase
         }
     }
 
+    private void SchedulePump(float wait) =>
+        Tweens.DelayedCall(wait, this, static w => w.OnPumpDue()).SetTarget(this).Recycle();
+
     private void OnPumpDue()
     {
         _pumpScheduled = false;
@@ -379,7 +348,7 @@ public sealed partial class SliderGameWnd : WindowBase
     private void OnRest()
     {
         UpdateWarning(_turn.WarningShown);
-        GuideTurnEnd();
+        _guide.OnTurnEnd();
     }
 
     private void UpdateWarning(bool show)
@@ -396,7 +365,13 @@ public sealed partial class SliderGameWnd : WindowBase
     /// </summary>
     public void OverFade(Action then)
     {
-        for (int r = 0; r < 10; r++)
+        FadeCells();
+        Tweens.DelayedCall(StartDelaySeconds, then, static t => t()).SetTarget(this).Recycle();
+    }
+
+    private void FadeCells()
+    {
+        for (int r = 0; r < SliderBoardElements.Rows; r++)
         {
             for (int c = 0; c < SliderData.Columns; c++)
             {
@@ -409,45 +384,28 @@ public sealed partial class SliderGameWnd : WindowBase
                 Tweens.Fade(cell, 1f, FadeSeconds).SetDelay(delay).OnStart(_cellFadeStart[r, c]).Recycle();
             }
         }
-        _fadeThen = then;
-        Tweens.DelayedCall(StartDelaySeconds, _runFadeThen).SetTarget(this).Recycle();
-    }
-
-    private void RunFadeThen()
-    {
-        var then = _fadeThen;
-        _fadeThen = null;
-        then?.Invoke();
     }
 
     /// <summary>The start banner with the best score and a tip; <paramref name="then"/> runs when it has gone.</summary>
-    public void PlayBestEffect(int best, Action then)
+    public void PlayBestEffect(int best, Action? then)
     {
         if (SliderData.GuidePending || _startCom == null)
         {
-            then();
+            then?.Invoke();
             return;
         }
-        if (_startCom.GetChild("Desc") is { } desc) desc.Text = SliderTexts.Banner(BannerKey, best, BannerGap);
-        if (_startCom.GetChild("Name") is { } name) name._MText = Tips[Host.Random.Range(0, Tips.Length)];
-        _bestThen = then;
-        var show = _startCom.GetTransition("show");
-        Tweens.DelayedCall(2f, _playStartSound).SetTarget(this).Recycle();
-        if (show != null) show.Play(_runBestThen);
-        else RunBestThen();
-    }
-
-    private void RunBestThen()
-    {
-        var then = _bestThen;
-        _bestThen = null;
-        then?.Invoke();
+        if (_startDesc.Value is { } desc) desc.Text = SliderTexts.Banner(BannerKey, best, BannerGap);
+        if (_startName.Value is { } name) name._MText = Tips[Host.Random.Range(0, Tips.Length)];
+        var show = _startShow.Value;
+        Tweens.DelayedCall(2f, this, static _ => Notify.PlaySound("通用-开始")).SetTarget(this).Recycle();
+        if (show != null) show.Play(then);
+        else then?.Invoke();
     }
 
     private void StartGameOver()
     {
         _ending = true;
-        GrayBlock(true, _afterGray);
+        GrayBlock(true);
     }
 
     /// <summary>Blocks greyed: the continue offer while one is left this game, else the game is over.</summary>
@@ -463,9 +421,10 @@ public sealed partial class SliderGameWnd : WindowBase
 
     /// <summary>
     /// Greys (or un-greys) every block, row after row in key order: the first after 0.4 s, each new
-    /// row 0.12 s after the one before; <paramref name="done"/> runs after the last delay.
+    /// row 0.12 s after the one before. After the last delay the greyed board goes on to the continue
+    /// offer or the game over, the un-greyed one to the continue's shake.
     /// </summary>
-    public void GrayBlock(bool gray, Action done)
+    public void GrayBlock(bool gray)
     {
         Notify.PlaySound("木块爆炸-失败变灰");
         _grayOrder.Clear();
@@ -485,13 +444,12 @@ public sealed partial class SliderGameWnd : WindowBase
             }
         }
         _grayTo = gray;
-        _grayDone = done;
         _grayIndex = 0;
         _grayClock = 0f;
         _grayEnd = delay;
         _grayRunning = true;
         float first = _grayOrder.Count > 0 ? _grayDelays[0] : delay;
-        Tweens.DelayedCall(first, _grayStep).SetTarget(this).Recycle();
+        ScheduleGrayStep(first);
         _grayClock = first;
     }
 
@@ -509,14 +467,16 @@ public sealed partial class SliderGameWnd : WindowBase
         {
             _grayRunning = false;
             _grayOrder.Clear();
-            var done = _grayDone;
-            _grayDone = null;
-            done?.Invoke();
+            if (_grayTo) AfterGray();
+            else ContinueShake();
             return;
         }
-        Tweens.DelayedCall(next - _grayClock, _grayStep).SetTarget(this).Recycle();
+        ScheduleGrayStep(next - _grayClock);
         _grayClock = next;
     }
+
+    private void ScheduleGrayStep(float seconds) =>
+        Tweens.DelayedCall(seconds, this, static w => w.GrayStep()).SetTarget(this).Recycle();
 
     private static readonly Comparison<SliderBlock> ByKey = (a, b) => a.Key.CompareTo(b.Key);
 
@@ -530,10 +490,9 @@ public sealed partial class SliderGameWnd : WindowBase
     private void Detach()
     {
         CancelMotion();
-        DetachTools();
-        DetachGuide();
-        _turn.RestReached -= _onRest;
-        _turn.GameOverStarted -= _onGameOver;
+        _turn.RestReached -= OnRest;
+        _turn.GameOverStarted -= StartGameOver;
+        if (Scroller != null) Scroller.Loaded -= OnResumed;
         _turn.ExternalDriver = false;
         if (ReferenceEquals(SliderData.Views, Views)) SliderData.Views = null;
         Views?.Dispose();

@@ -4,6 +4,7 @@ using Blockwood.Game.Core;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Paging;
@@ -18,7 +19,7 @@ namespace Blockwood.Game.Games.Slide;
 /// for good and the game goes on from that board. It also explains ice the first time a
 /// two-hit ice block sits on the board.
 /// </summary>
-public sealed class SliderGuide
+public sealed class SliderGuide : WindowPart
 {
     public const int TotalSteps = 3;
     public const int BoardLinks = 3;
@@ -53,31 +54,58 @@ public sealed class SliderGuide
     ];
 
     private readonly SliderTopText _top;
-    private readonly UiComponent? _hand;
-    private readonly UiTransition? _handTran;
-    private readonly UiComponent? _overlay;
-    private readonly UiElement? _mask;
-    private readonly PageController? _pages;
-    private readonly UiComponent? _blockGuide;
-    private readonly UiElement? _blockGuideTitle;
-    private readonly Action _handRepeat;
+    private readonly WindowElement<UiComponent> _handElement, _overlayElement, _blockGuideElement;
+    private readonly WindowElement<UiTransition> _handTranElement, _blockGuideShow;
+    private readonly WindowElement<UiElement> _maskElement, _blockGuideTitleElement;
+    private readonly WindowElement<UiElement>[] _veils;
+    private readonly WindowElement<PageController> _pagesElement;
+    // The hand shows when its move starts (a start callback takes no state).
     private readonly Action _handStart;
-    private readonly Action _clearTop;
-    private readonly Action _hideIce;
     private readonly object _doneTimer = new();
     private readonly object _iceTimer = new();
+    private UiComponent? _hand;
+    private UiTransition? _handTran;
+    private UiComponent? _overlay;
+    private UiElement? _mask;
+    private PageController? _pages;
+    private UiComponent? _blockGuide;
+    private UiElement? _blockGuideTitle;
     private Vector2 _handFrom, _handTo;
 
-    public SliderGuide(UiComponent window, SliderTopText top)
+    public SliderGuide(WindowBase window, SliderTopText top) : base(window)
     {
         _top = top;
-        _hand = window.GetChild("_Hand") as UiComponent;
-        _handTran = _hand?.GetTransition("tran");
-        _overlay = window.GetChild("_Guide") as UiComponent;
-        _mask = _overlay?.GetChild("_Mask");
-        _pages = window.GetController("_Guide");
-        _blockGuide = window.GetChild("_BlockGuide") as UiComponent;
-        _blockGuideTitle = _blockGuide?.FindDescendant("_Title");
+        _handElement = Optional<UiComponent>("_Hand");
+        _handTranElement = Transition("tran", false, _handElement);
+        _overlayElement = Optional<UiComponent>("_Guide");
+        _maskElement = Optional<UiElement>("_Mask", under: _overlayElement);
+        _veils =
+        [
+            Optional<UiElement>("_VeilTop", under: _overlayElement),
+            Optional<UiElement>("_VeilBottom", under: _overlayElement),
+            Optional<UiElement>("_VeilLeft", under: _overlayElement),
+            Optional<UiElement>("_VeilRight", under: _overlayElement),
+        ];
+        _pagesElement = Controller("_Guide", false);
+        _blockGuideElement = Optional<UiComponent>("_BlockGuide");
+        _blockGuideTitleElement = Optional<UiElement>("_Title", ElementLookup.Descendant, _blockGuideElement);
+        _blockGuideShow = Transition("_Show", false, _blockGuideElement);
+        _handStart = OnHandStart;
+    }
+
+    /// <summary>A fresh content: the tutorial starts from its first move, and a pending one lays out its board.</summary>
+    protected internal override void Open(UiComponent content)
+    {
+        _hand = _handElement.Value;
+        _handTran = _handTranElement.Value;
+        _overlay = _overlayElement.Value;
+        _mask = _maskElement.Value;
+        _pages = _pagesElement.Value;
+        _blockGuide = _blockGuideElement.Value;
+        _blockGuideTitle = _blockGuideTitleElement.Value;
+        StepsLeft = TotalSteps;
+        HandEnabled = false;
+        _handFrom = _handTo = default;
         if (_hand != null)
         {
             _hand.Visible = false;
@@ -89,15 +117,11 @@ public sealed class SliderGuide
             _blockGuide.Visible = false;
             _blockGuide.Touchable = false;
         }
-        _handRepeat = () => ShowHand(_handFrom, _handTo);
-        _handStart = OnHandStart;
-        _clearTop = () => _top.Show("");
-        _hideIce = () =>
-        {
-            if (_blockGuide is { IsDisposed: false }) _blockGuide.Visible = false;
-        };
         SetPage(PageOff);
+        Prepare();
     }
+
+    protected internal override void Touch() => HideHand();
 
     /// <summary>Guided moves still to make.</summary>
     public int StepsLeft { get; private set; } = TotalSteps;
@@ -176,7 +200,7 @@ public sealed class SliderGuide
         if (StepsLeft > 0) return;
         _top.ShowFormat(DoneKey, "\n");
         Tweens.Kill(_doneTimer);
-        Tweens.DelayedCall(DoneSeconds, _clearTop).SetTarget(_doneTimer).Recycle();
+        Tweens.DelayedCall(DoneSeconds, _top, static t => t.Show("")).SetTarget(_doneTimer).Recycle();
         SliderRowMaker.SetupNewGame();
         PlayerPrefsMgr.SetInt(SliderData.GuideKey, 1);
         SetPage(PageOff);
@@ -208,11 +232,11 @@ public sealed class SliderGuide
         if (!found) return;
         PlayerPrefsMgr.SetInt(SliderData.IcoUnlockKey, 1);
         if (_blockGuide == null) return;
-        _blockGuide.GetTransition("_Show")?.Play();
+        _blockGuideShow.Value?.Play();
         _blockGuideTitle?.MTextFormat(IceKey, IceHits);
         _blockGuide.Visible = true;
         Tweens.Kill(_iceTimer);
-        Tweens.DelayedCall(IceSeconds, _hideIce).SetTarget(_iceTimer).Recycle();
+        Tweens.DelayedCall(IceSeconds, this, static g => g.HideIce()).SetTarget(_iceTimer).Recycle();
     }
 
     /// <summary>The hand shows the drag from one point to the other, again and again while enabled.</summary>
@@ -226,7 +250,12 @@ public sealed class SliderGuide
         Tweens.Kill(hand);
         hand.Position = new Vector2(from.X, from.Y - top);
         Tweens.Move(hand, new Vector2(to.X, to.Y - top), HandMoveSeconds).SetDelay(HandWaitSeconds)
-            .OnStart(_handStart).OnComplete(_handRepeat).Recycle();
+            .OnStart(_handStart).OnComplete(this, static g => g.ShowHand(g._handFrom, g._handTo)).Recycle();
+    }
+
+    private void HideIce()
+    {
+        if (_blockGuide is { IsDisposed: false }) _blockGuide.Visible = false;
     }
 
     private void OnHandStart()
@@ -246,7 +275,7 @@ public sealed class SliderGuide
     }
 
     /// <summary>The game (re)starts: the hand, the texts and the mask go; a pending tutorial starts again from its first move.</summary>
-    public void Cancel()
+    protected internal override void Cancel()
     {
         HideHand();
         Tweens.Kill(_doneTimer);
@@ -260,7 +289,7 @@ public sealed class SliderGuide
     }
 
     /// <summary>The window closes.</summary>
-    public void Detach()
+    protected internal override void Detach()
     {
         HideHand();
         Tweens.Kill(_doneTimer);
@@ -282,10 +311,10 @@ public sealed class SliderGuide
         if (o == null || m == null) return;
         float w = o.Width, h = o.Height;
         float left = m.X, right = m.X + m.Width, top = m.Y, bottom = m.Y + m.Height;
-        Place(o.GetChild("_VeilTop"), 0, 0, w, top);
-        Place(o.GetChild("_VeilBottom"), 0, bottom, w, h - bottom);
-        Place(o.GetChild("_VeilLeft"), 0, top, left, bottom - top);
-        Place(o.GetChild("_VeilRight"), right, top, w - right, bottom - top);
+        Place(_veils[0].Value, 0, 0, w, top);
+        Place(_veils[1].Value, 0, bottom, w, h - bottom);
+        Place(_veils[2].Value, 0, top, left, bottom - top);
+        Place(_veils[3].Value, right, top, w - right, bottom - top);
     }
 
     private static void Place(UiElement? e, float x, float y, float w, float h)

@@ -7,7 +7,8 @@ namespace Blockwood.Game.Games.Slide;
 /// Search for one move after which gravity alone leaves a full row. Moves are tried bottom row
 /// first (never the preview row), left block first, leftmost target first, the block's own column
 /// included; chains of clears are not looked at. The live board is read once into small per-row
-/// arrays; each try lays a copy out on a scratch board and runs the board's own gravity on it.
+/// arrays and laid out once on a scratch board; each try slides its block there, runs the board's
+/// own gravity on it and then takes the drops and the slide back.
 /// </summary>
 public static class SliderHint
 {
@@ -20,6 +21,8 @@ public static class SliderHint
         public int[] Count = new int[16];
         public int[] Col = new int[16 * Cols];
         public int[] Width = new int[16 * Cols];
+        // Index in Copies of each row's first block.
+        public int[] First = new int[16];
         // The copy each try plays on, and the blocks it is made of (never pooled, reused).
         public SliderScratchBoard Scratch;
         public SliderBlock[] Copies = [];
@@ -46,6 +49,7 @@ public static class SliderHint
         s.Tries = 0;
         s.Exhausted = false;
         Snapshot(s);
+        if (s.MinRow <= s.MaxRow) LayOut(s);
         // The preview row is never moved: rows from the bottom row of the board upwards.
         for (int row = s.MaxRow - 1; row >= s.MinRow; row--)
         {
@@ -54,6 +58,7 @@ public static class SliderHint
             for (int j = 0; j < n; j++)
             {
                 int col = s.Col[i * Cols + j], width = s.Width[i * Cols + j];
+                var block = s.Copies[s.First[i] + j];
                 int min = j > 0 ? s.Col[i * Cols + j - 1] + s.Width[i * Cols + j - 1] : 0;
                 int max = j < n - 1 ? s.Col[i * Cols + j + 1] - width : Cols - width;
                 for (int target = min; target <= max; target++)
@@ -62,7 +67,7 @@ public static class SliderHint
                     s.MoveOriginCol = col;
                     s.MoveRow = row;
                     s.MoveTargetCol = target;
-                    if (Try(s, i, j, target)) return true;
+                    if (Try(s, block, col, target)) return true;
                 }
             }
         }
@@ -113,29 +118,38 @@ public static class SliderHint
         }
     }
 
-    /// <summary>The move played on a copy of the board by the board's own gravity: does a full row stand after it?</summary>
-    private static bool Try(State s, int moveRow, int moveIndex, int target)
+    /// <summary>The copy of the live board the tries play on, one block for each of the board's.</summary>
+    private static void LayOut(State s)
     {
         int rows = s.MaxRow - s.MinRow + 1, used = 0;
         s.Scratch.Reset(s.MinRow, rows);
-        var copies = s.Copies;
         for (int i = 0; i < rows; i++)
         {
+            s.First[i] = used;
             int n = s.Count[i];
             for (int j = 0; j < n; j++)
             {
                 int k = i * Cols + j;
-                var b = copies[used++];
-                b.Col = i == moveRow && j == moveIndex ? target : s.Col[k];
+                var b = s.Copies[used++];
+                b.Col = s.Col[k];
                 b.Row = s.MinRow + i;
                 b.Width = s.Width[k];
                 s.Scratch.Add(b);
             }
         }
-        SliderFall.Fall(ref s.Scratch, s.MinRow, s.MaxRow, out _);
-        for (int row = s.MaxRow - 1; row >= s.MinRow; row--)
-            if (SliderFall.IsFull(ref s.Scratch, row)) return true;
-        return false;
+    }
+
+    /// <summary>The move played on the copy by the board's own gravity: does a full row stand after it? The copy is as it was afterwards.</summary>
+    private static bool Try(State s, SliderBlock block, int col, int target)
+    {
+        ref var scratch = ref s.Scratch;
+        if (target != col) scratch.Slide(block, target);
+        SliderFall.Fall(ref scratch, s.MinRow, s.MaxRow, out _);
+        bool full = false;
+        for (int row = s.MaxRow - 1; row >= s.MinRow && !full; row--) full = SliderFall.IsFull(ref scratch, row);
+        scratch.UndoDrops();
+        if (target != col) scratch.Slide(block, col);
+        return full;
     }
 
     private static void Ensure(State s, int rows)
@@ -143,6 +157,7 @@ public static class SliderHint
         if (s.Count.Length >= rows) return;
         int n = Math.Max(rows, s.Count.Length * 2);
         s.Count = new int[n];
+        s.First = new int[n];
         s.Col = new int[n * Cols];
         s.Width = new int[n * Cols];
     }

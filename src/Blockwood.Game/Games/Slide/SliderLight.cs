@@ -23,8 +23,6 @@ public static class SliderLight
     /// <summary>Rockets made before the first blast, so even a big one makes none while it plays.</summary>
     public const int PrewarmRockets = 24;
 
-    private static readonly Action<bool> _onAnswer = OnAnswer;
-
     // What this keeps for one boot; a new boot starts from a fresh one.
     private sealed class State
     {
@@ -115,7 +113,7 @@ public static class SliderLight
         Notify.PlaySound(OfferSound);
         S.Awaiting = true;
         S.Offers++;
-        Notify.SendBoolCallback(MsgID.OpenSliderLightWnd, _onAnswer);
+        Notify.SendBoolCallback(MsgID.OpenSliderLightWnd, static ok => OnAnswer(ok));
     }
 
     /// <summary>The offer's answer; a second answer, or one for a pass that was abandoned, is ignored.</summary>

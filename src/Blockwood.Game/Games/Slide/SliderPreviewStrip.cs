@@ -8,19 +8,28 @@ namespace Blockwood.Game.Games.Slide;
 /// The strip "_LastLink" under the board: small copies ("_Slider" + width) of the blocks of the
 /// row that rises next. Mini-blocks are queued by width and reused at every redraw.
 /// </summary>
-public sealed class SliderPreviewStrip
+public sealed class SliderPreviewStrip : WindowPart
 {
-    private readonly UiComponent _blank;
+    private readonly WindowElement<UiComponent> _blankElement;
     private readonly Queue<UiComponent>[] _free = new Queue<UiComponent>[5];
     private readonly List<UiComponent> _shown = new(SliderData.Columns);
+    // Until the content is built, and when it lacks the strip, a detached stand-in.
+    private UiComponent _blank = new() { Name = "_Blank" };
 
-    public SliderPreviewStrip(UiComponent window)
+    public SliderPreviewStrip(WindowBase window) : base(window)
     {
-        var strip = window.Require<UiComponent>("_LastLink");
-        _blank = strip.Require<UiComponent>("_Blank");
+        _blankElement = Required<UiComponent>("_Blank", under: Required<UiComponent>("_LastLink"));
+        for (int w = 1; w <= 4; w++) _free[w] = new Queue<UiComponent>(8);
+    }
+
+    /// <summary>A fresh content: as many mini-blocks of each width as a row can hold wait in the strip.</summary>
+    protected internal override void Open(UiComponent content)
+    {
+        _blank = _blankElement.Value ?? new UiComponent { Name = "_Blank" };
+        _shown.Clear();
         for (int w = 1; w <= 4; w++)
         {
-            _free[w] = new Queue<UiComponent>(8);
+            _free[w].Clear();
             // As many as one row can hold: it always keeps a gap.
             for (int i = 0; i < (SliderData.Columns - 1) / w; i++)
             {

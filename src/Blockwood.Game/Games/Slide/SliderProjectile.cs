@@ -12,13 +12,11 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public sealed class SliderProjectile : IPoolable
 {
-    private readonly Action _onArrive;
     private UiParticles? _view;
     private Action? _arrived;
 
     public SliderProjectile()
     {
-        _onArrive = OnArrive;
     }
 
     public bool InPool { get; set; }
@@ -46,7 +44,7 @@ public sealed class SliderProjectile : IPoolable
         _view.Visible = true;
         _view.Play();
         // Ease type 2 of the toolkit: a sine ease-out, fast off the split block and gentle at the cut.
-        Tweens.Move(_view, to, SliderSplit.ProjectileSeconds).SetEase((Ease)2).OnComplete(_onArrive).Recycle();
+        Tweens.Move(_view, to, SliderSplit.ProjectileSeconds).SetEase((Ease)2).OnComplete(this, static p => p.OnArrive()).Recycle();
     }
 
     private void OnArrive()

@@ -30,9 +30,9 @@ public sealed class SliderRocket : IPoolable
     public const float ImageAngle = 45f;
 
     private readonly List<Vector2> _points = new(Points);
+    // The flight's end and progress: a path flight takes plain callbacks.
     private readonly Action _arrived;
     private readonly Action<int> _progress;
-    private readonly Action _release;
     private UiComponent? _root;
     private UiElement? _image;
     private UiParticles? _fly;
@@ -45,7 +45,6 @@ public sealed class SliderRocket : IPoolable
     {
         _arrived = Arrived;
         _progress = OnProgress;
-        _release = () => ObjectPool.Release(this);
     }
 
     public bool InPool { get; set; }
@@ -149,7 +148,7 @@ public sealed class SliderRocket : IPoolable
             _hit.Play();
         }
         Notify.PlaySound(HitSound);
-        Tweens.DelayedCall(StayAfterHitSeconds, _release).SetTarget(this).Recycle();
+        Tweens.DelayedCall(StayAfterHitSeconds, this, static r => ObjectPool.Release(r)).SetTarget(this).Recycle();
         SliderLight.OnRocketArrived(_epoch);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Input;
@@ -12,46 +13,73 @@ namespace Blockwood.Game.Games.Slide;
 /// their number (the best turns into the score of the rank above once the player ties it),
 /// "_LevelBar" shows the level's progress, "_NewScore" marks a record, "_Pause" pauses.
 /// </summary>
-public sealed class SliderScoreBar
+public sealed class SliderScoreBar : WindowPart
 {
     public const int RankRefreshMs = 30000;
     public const string LevelKey = "等级.{0}";
     public const string BestKey = "最高分";
     public const string PreKey = "前一名";
 
-    private readonly UiProgressBar _best;
-    private readonly UiProgressBar _score;
-    private readonly UiProgressBar _level;
-    private readonly UiElement? _bestLab;
-    private readonly UiElement? _bestTitle;
-    private readonly UiElement? _scoreTitle;
-    private readonly UiElement? _lv;
-    private readonly UiComponent? _newScore;
-    private readonly Action<UiTween> _showScore;
-    private readonly Action<UiTween> _showBest;
+    private readonly WindowElement<UiProgressBar> _bestElement, _scoreElement, _levelElement;
+    private readonly WindowElement<UiButton> _pauseElement;
+    private readonly WindowElement<UiComponent> _newScoreElement;
+    private readonly WindowElement<UiTransition> _newScoreShow;
+    private readonly WindowElement<UiElement> _bestLabElement, _bestTitleElement, _scoreTitleElement, _lvElement;
+    // Until the content is built, and for a required bar it lacks, a detached stand-in.
+    private UiProgressBar _best = new(), _score = new(), _level = new();
+    private UiElement? _bestLab;
+    private UiElement? _bestTitle;
+    private UiElement? _scoreTitle;
+    private UiElement? _lv;
+    private UiComponent? _newScore;
     private int _shownLevel = -1;
     private string _bestLabKey = "";
     private int _shownScore = -1, _shownBest = -1;
     private int _countdown;
 
-    public SliderScoreBar(UiComponent window)
+    public SliderScoreBar(WindowBase window) : base(window)
     {
-        _best = window.Require<UiProgressBar>("_Best");
-        _score = window.Require<UiProgressBar>("_Score");
-        _level = window.Require<UiProgressBar>("_LevelBar");
-        Pause = window.Require<UiButton>("_Pause");
-        _newScore = window.GetChild("_NewScore") as UiComponent;
-        _bestLab = _best.GetChild("_BestLab");
-        _bestTitle = _best.GetChild("title");
-        _scoreTitle = _score.GetChild("title");
-        _lv = _level.GetChild("_Lv");
-        _showScore = t => ShowScore(Shown(t));
-        _showBest = t => ShowBest(Shown(t));
+        _bestElement = Required<UiProgressBar>("_Best");
+        _scoreElement = Required<UiProgressBar>("_Score");
+        _levelElement = Required<UiProgressBar>("_LevelBar");
+        _pauseElement = Required<UiButton>("_Pause");
+        _newScoreElement = Optional<UiComponent>("_NewScore");
+        _newScoreShow = Transition("t0", false, _newScoreElement);
+        _bestLabElement = Optional<UiElement>("_BestLab", under: _bestElement);
+        _bestTitleElement = Optional<UiElement>("title", under: _bestElement);
+        _scoreTitleElement = Optional<UiElement>("title", under: _scoreElement);
+        _lvElement = Optional<UiElement>("_Lv", under: _levelElement);
+    }
+
+    /// <summary>The content is built: the bars bind afresh and every shown value is drawn anew.</summary>
+    protected internal override void Open(UiComponent content)
+    {
+        _best = _bestElement.Value ?? new UiProgressBar { Name = "_Best" };
+        _score = _scoreElement.Value ?? new UiProgressBar { Name = "_Score" };
+        _level = _levelElement.Value ?? new UiProgressBar { Name = "_LevelBar" };
+        Pause = _pauseElement.Value ?? new UiButton { Name = "_Pause" };
+        _newScore = _newScoreElement.Value;
+        _bestLab = _bestLabElement.Value;
+        _bestTitle = _bestTitleElement.Value;
+        _scoreTitle = _scoreTitleElement.Value;
+        _lv = _lvElement.Value;
+        _shownLevel = -1;
+        _bestLabKey = "";
+        _shownScore = _shownBest = -1;
+        _countdown = 0;
         Pause.Click += OnPauseClick;
         _best.Click += OnBestClick;
     }
 
-    public UiButton Pause { get; }
+    protected internal override void Tick(int elapsedMs)
+    {
+        _countdown -= elapsedMs;
+        if (_countdown >= 0) return;
+        _countdown = RankRefreshMs;
+        if (SliderData.Score == SliderData.MaxScore) Notify.Send(MsgID.RefashPhb);
+    }
+
+    public UiButton Pause { get; private set; } = new();
     public string ScoreText => _scoreTitle?.Text ?? "";
     public string BestText => _bestTitle?.Text ?? "";
     public string BestLabel => _bestLabKey;
@@ -63,7 +91,7 @@ public sealed class SliderScoreBar
     {
         int best = SliderData.MaxScore, score = SliderData.Score;
         _best.Max = best;
-        Tween(_best, best, 0.1f, _showBest);
+        TweenBest(best, 0.1f);
         SetBestLabel(BestKey);
         Tweens.Kill(_score);
         _score.Max = score;
@@ -81,7 +109,8 @@ public sealed class SliderScoreBar
     {
         int score = SliderData.Score, best = SliderData.MaxScore;
         _score.Max = score;
-        Tween(_score, score, 0.2f, _showScore);
+        Tweens.Kill(_score);
+        Tweens.BarValue(_score, score, 0.2f).OnUpdate(this, static (s, t) => s.ShowScore(Shown(t))).Recycle();
         ShowLevel(SliderData.Lv);
         _level.Value = SliderScore.LevelProgress();
         if (score == best)
@@ -91,21 +120,13 @@ public sealed class SliderScoreBar
             {
                 SetBestLabel(PreKey);
                 _best.Max = pre;
-                Tween(_best, pre, 0.2f, _showBest);
+                TweenBest(pre, 0.2f);
                 return;
             }
         }
         SetBestLabel(BestKey);
         _best.Max = best;
-        Tween(_best, best, 0.2f, _showBest);
-    }
-
-    public void Tick(int elapsedMs)
-    {
-        _countdown -= elapsedMs;
-        if (_countdown >= 0) return;
-        _countdown = RankRefreshMs;
-        if (SliderData.Score == SliderData.MaxScore) Notify.Send(MsgID.RefashPhb);
+        TweenBest(best, 0.2f);
     }
 
     /// <summary>The record badge after the new-record window: it shows and pops.</summary>
@@ -115,7 +136,7 @@ public sealed class SliderScoreBar
         Notify.PlaySound("木块爆炸-提示");
         if (_newScore == null) return;
         _newScore.Visible = true;
-        _newScore.GetTransition("t0")?.Play();
+        _newScoreShow.Value?.Play();
     }
 
     public void RefreshTexts()
@@ -125,10 +146,10 @@ public sealed class SliderScoreBar
         ShowLevel(SliderData.Lv);
     }
 
-    private static void Tween(UiProgressBar bar, float to, float seconds, Action<UiTween> show)
+    private void TweenBest(float to, float seconds)
     {
-        Tweens.Kill(bar);
-        Tweens.BarValue(bar, to, seconds).OnUpdate(show).Recycle();
+        Tweens.Kill(_best);
+        Tweens.BarValue(_best, to, seconds).OnUpdate(this, static (s, t) => s.ShowBest(Shown(t))).Recycle();
     }
 
     // Scores only change by multiples of ten: the count-up shows those, so every text it needs

@@ -18,32 +18,25 @@ public sealed class SliderScroller
     public const float LoadSeconds = 1.5f;
     public const float BackSeconds = 0.3f;
 
+    /// <summary>What comes after the layer has arrived.</summary>
+    private enum Then
+    {
+        Nothing,
+        NewGameRow,
+        OneLink,
+        Load,
+    }
+
     private readonly SliderDragLayer _layers;
-    private readonly Action _stepDone;
-    private readonly Action _stepAgain;
-    private readonly Action _arrived;
-    private readonly Action<UiTween> _follow;
-    private readonly Action _newGameRisen;
-    private readonly Action _oneLinkRisen;
-    private readonly Action _loadArrived;
-    private readonly Action _backArrived;
     private int _steps;
     private float _targetY;
-    private Action? _done;
-    private Action? _loadDone;
+    private Then _then;
+    private bool _loadPending;
     private int _newGameRows;
 
     public SliderScroller(SliderDragLayer layers)
     {
         _layers = layers;
-        _stepDone = OnStepDone;
-        _stepAgain = Step;
-        _arrived = OnArrived;
-        _follow = _ => _layers.Follow();
-        _newGameRisen = OnNewGameRowRisen;
-        _oneLinkRisen = OnOneLinkRisen;
-        _loadArrived = OnLoadArrived;
-        _backArrived = OnBackArrived;
         PutBelow();
     }
 
@@ -51,6 +44,8 @@ public sealed class SliderScroller
     public bool Moving { get; private set; }
     /// <summary>The hint hides whenever the board moves (set by the window).</summary>
     public Action? HideHint { get; set; }
+    /// <summary>A loaded board has arrived and input is on (not after a <see cref="Stop"/>).</summary>
+    public event Action? Loaded;
 
     private UiComponent Layer => _layers.BlockLayer;
     private UiComponent Background => _layers.Background;
@@ -80,8 +75,8 @@ public sealed class SliderScroller
         Tweens.Kill(Layer);
         Tweens.Kill(this);
         Moving = false;
-        _done = null;
-        _loadDone = null;
+        _then = Then.Nothing;
+        _loadPending = false;
         _newGameRows = 0;
     }
 
@@ -101,7 +96,7 @@ public sealed class SliderScroller
     {
         _newGameRows--;
         SliderBoard.NewRow();
-        Rise(_newGameRisen);
+        Rise(Then.NewGameRow);
     }
 
     private void OnNewGameRowRisen()
@@ -114,36 +109,36 @@ public sealed class SliderScroller
     public void AddOneLink()
     {
         SliderBoard.NewRow();
-        Rise(_oneLinkRisen);
+        Rise(Then.OneLink);
     }
 
     private static void OnOneLinkRisen() => Notify.Send(MsgID.RefreshSliderLink);
 
     /// <summary>Up to the target a row at a time; input stays off until the turn that follows is at rest.</summary>
-    public void Rise(Action done)
+    private void Rise(Then then)
     {
         HideHint?.Invoke();
         SliderData.InputEnabled = false;
         RefreshViews();
         float target = TargetY;
         int steps = (int)MathF.Round((Layer.Y - target) / SliderData.CellSize, MidpointRounding.ToEven);
-        Move(steps, target, done);
+        Move(steps, target, then);
     }
 
     /// <summary>Up by one row in 0.3 s; after the last step exactly onto the target in 0.05 s.</summary>
-    public void Move(int steps, float target, Action done)
+    private void Move(int steps, float target, Then then)
     {
         Moving = true;
         _steps = steps;
         _targetY = target;
-        _done = done;
+        _then = then;
         Step();
     }
 
     private void Step()
     {
         Tweens.MoveY(Layer, Layer.Y - SliderData.CellSize, StepSeconds).SetEase(Ease.QuadInOut)
-            .OnUpdate(_follow).OnComplete(_stepDone).Recycle();
+            .OnUpdate(this, static (s, _) => s._layers.Follow()).OnComplete(this, static s => s.OnStepDone()).Recycle();
     }
 
     private void OnStepDone()
@@ -151,56 +146,65 @@ public sealed class SliderScroller
         _steps--;
         if (_steps <= 0)
         {
-            Tweens.MoveY(Layer, _targetY, SnapSeconds).OnUpdate(_follow).OnComplete(_arrived).Recycle();
+            Arrive(Tweens.MoveY(Layer, _targetY, SnapSeconds));
             return;
         }
-        Tweens.DelayedCall(PauseSeconds, _stepAgain).SetTarget(this).Recycle();
+        Tweens.DelayedCall(PauseSeconds, this, static s => s.Step()).SetTarget(this).Recycle();
     }
+
+    // The layer follows every step of the motion and the move ends when it arrives.
+    private void Arrive(UiTween motion) =>
+        motion.OnUpdate(this, static (s, _) => s._layers.Follow()).OnComplete(this, static s => s.OnArrived()).Recycle();
 
     private void OnArrived()
     {
         _layers.Follow();
         Moving = false;
-        var done = _done;
-        _done = null;
-        done?.Invoke();
+        var then = _then;
+        _then = Then.Nothing;
+        switch (then)
+        {
+            case Then.NewGameRow: OnNewGameRowRisen(); break;
+            case Then.OneLink: OnOneLinkRisen(); break;
+            case Then.Load: OnLoadArrived(); break;
+        }
     }
 
     /// <summary>
     /// A saved game (or a prepared board) comes in: a tall board glides to its place in 1.5 s, a low
     /// one starts with its top row below the board and rises step by step. Input is on when it arrives.
     /// </summary>
-    public void LoadMove(Action? done)
+    public void LoadMove()
     {
         HideHint?.Invoke();
         SliderData.InputEnabled = false;
         RefreshViews();
-        _loadDone = done;
+        _loadPending = true;
         float target = TargetY;
         if (SliderData.GuidePending)
         {
-            Rise(_loadArrived);
+            Rise(Then.Load);
             return;
         }
         var (minRow, maxRow) = SliderBoard.GetRowRange();
         if (maxRow - minRow > 9)
         {
             Moving = true;
-            _done = _loadArrived;
-            Tweens.MoveY(Layer, target, LoadSeconds).SetEase(Ease.QuadOut).OnUpdate(_follow).OnComplete(_arrived).Recycle();
+            _then = Then.Load;
+            Arrive(Tweens.MoveY(Layer, target, LoadSeconds).SetEase(Ease.QuadOut));
             return;
         }
         Layer.SetPosition(TargetX, target + SliderData.CellSize * (SliderBoard.LinkCount - minRow));
         _layers.Follow();
-        Rise(_loadArrived);
+        Rise(Then.Load);
     }
 
     private void OnLoadArrived()
     {
         SliderData.InputEnabled = true;
-        var done = _loadDone;
-        _loadDone = null;
-        done?.Invoke();
+        if (!_loadPending) return;
+        _loadPending = false;
+        Loaded?.Invoke();
     }
 
     /// <summary>After an undo: every view rebuilt, the board slides in from below in 0.3 s, then input is on.</summary>
@@ -210,8 +214,9 @@ public sealed class SliderScroller
         HideHint?.Invoke();
         PutBelow();
         Moving = true;
-        _done = null;
-        Tweens.MoveY(Layer, TargetY, BackSeconds).SetEase(Ease.QuadOut).OnUpdate(_follow).OnComplete(_backArrived).Recycle();
+        _then = Then.Nothing;
+        Tweens.MoveY(Layer, TargetY, BackSeconds).SetEase(Ease.QuadOut)
+            .OnUpdate(this, static (s, _) => s._layers.Follow()).OnComplete(this, static s => s.OnBackArrived()).Recycle();
     }
 
     private void OnBackArrived()

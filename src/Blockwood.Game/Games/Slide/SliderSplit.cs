@@ -225,8 +225,8 @@ public static class SliderSplit
     /// <summary>One cut under way: its projectiles, the pause after they arrive, its cut effects.</summary>
     private sealed class Cut : IPoolable
     {
+        // The projectiles' arrival and the cut effect's end: both take a plain callback.
         private readonly Action _arrived;
-        private readonly Action _land;
         private readonly Action _done;
         private SliderBlock? _target;
         private SliderCutPattern _pattern;
@@ -237,7 +237,6 @@ public static class SliderSplit
         public Cut()
         {
             _arrived = Arrived;
-            _land = Land;
             _done = Done;
         }
 
@@ -264,7 +263,7 @@ public static class SliderSplit
             // Both projectiles of a three-piece cut arrive together; the first one times the cut.
             if (_hasArrived) return;
             _hasArrived = true;
-            Tweens.DelayedCall(CutDelaySeconds, _land).SetTarget(this).Recycle();
+            Tweens.DelayedCall(CutDelaySeconds, this, static c => c.Land()).SetTarget(this).Recycle();
         }
 
         private void Land()

@@ -1,18 +1,24 @@
 using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>The tutorial's line at the top of the game window ("_TopText"); an empty text hides it.</summary>
-public sealed class SliderTopText
+public sealed class SliderTopText : WindowPart
 {
-    private readonly UiComponent? _view;
+    private readonly WindowElement<UiComponent> _element;
+    private UiComponent? _view;
     private string _key = "";
     private object? _arg;
 
-    public SliderTopText(UiComponent window)
+    public SliderTopText(WindowBase window) : base(window) => _element = Optional<UiComponent>("_TopText");
+
+    protected internal override void Open(UiComponent content)
     {
-        _view = window.GetChild("_TopText") as UiComponent;
+        _view = _element.Value;
+        _key = "";
+        _arg = null;
         if (_view != null)
         {
             _view.Visible = false;

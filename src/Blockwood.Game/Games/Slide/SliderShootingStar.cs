@@ -1,51 +1,60 @@
 using System.Numerics;
+using Blockwood.Engine;
+using Blockwood.Game.Ui;
 using Blockwood.Game.Ui.Effects;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Games.Slide;
 
-public sealed partial class SliderGameWnd
+/// <summary>The shooting star "liuxing": after every minute of play it crosses the window on a curve.</summary>
+public sealed class SliderShootingStar : WindowPart
 {
     /// <summary>Play time between two shooting stars.</summary>
     public const int StarEveryMs = 60000;
     public const int StarPoints = 60;
     public const float StarStepSeconds = 0.2f;
 
+    private readonly WindowElement<UiComponent> _element;
+    // The flight's end: a path flight takes a plain callback.
+    private readonly Action _landed;
     private UiComponent? _star;
-    private Action? _starLanded;
-    private int _playTime;
+
+    public SliderShootingStar(WindowBase window) : base(window)
+    {
+        _element = Optional<UiComponent>("liuxing");
+        _landed = OnLanded;
+    }
 
     /// <summary>The shooting star crosses the window now.</summary>
-    public bool StarFlying { get; private set; }
+    public bool Flying { get; private set; }
     public UiComponent? Star => _star;
-    public int PlayTime => _playTime;
+    public int PlayTime { get; private set; }
 
-    partial void OpenStar(UiComponent content)
+    protected internal override void Open(UiComponent content)
     {
-        _star = content.GetChild("liuxing") as UiComponent;
-        _starLanded ??= OnStarLanded;
-        StarFlying = false;
-        _playTime = 0;
+        _star = _element.Value;
+        Flying = false;
+        PlayTime = 0;
         if (_star == null) return;
         _star.Visible = false;
         _star.Touchable = false;
     }
 
-    partial void TickStar(int elapsedMs)
+    protected internal override void Tick(int elapsedMs)
     {
-        _playTime += elapsedMs;
-        if (_playTime <= StarEveryMs || StarFlying || _star == null) return;
-        _playTime = 0;
+        PlayTime += elapsedMs;
+        if (PlayTime <= StarEveryMs || Flying || _star == null) return;
+        PlayTime = 0;
         int r = Host.Random.Range(0, 100);
         var (start, end) = StarPath(r);
         var d = end - start;
         var unit = d.LengthSquared() > 0 ? Vector2.Normalize(d) : Vector2.Zero;
         var control = (start + end) * 0.5f + 10f * unit + 30f * new Vector2(unit.Y, -unit.X);
-        StarFlying = true;
+        Flying = true;
         _star.Position = start;
         _star.Visible = true;
         _star.BringToFront();
-        EffectUtils.FlyPath(_star, EffectUtils.SampleCurve(start, control, end, StarPoints), 0, _starLanded, StarStepSeconds);
+        EffectUtils.FlyPath(_star, EffectUtils.SampleCurve(start, control, end, StarPoints), 0, _landed, StarStepSeconds);
     }
 
     /// <summary>From the right edge to past the left one, at one of three heights chosen by r mod 3.</summary>
@@ -56,9 +65,11 @@ public sealed partial class SliderGameWnd
         _ => (new Vector2(800, -100), new Vector2(-100, 1200)),
     };
 
-    private void OnStarLanded()
+    private void OnLanded()
     {
-        StarFlying = false;
+        Flying = false;
         if (_star is { IsDisposed: false }) _star.Visible = false;
     }
+
+    private static GameHost Host => GameHost.Current ?? throw new InvalidOperationException("no game host");
 }
