@@ -12,7 +12,8 @@ namespace Blockwood.Game.Ui;
 /// </summary>
 public abstract class ElementDeclaration
 {
-    private readonly string[] _steps;
+    // Only a path with several steps keeps them split; most are a single name.
+    private readonly string[]? _steps;
 
     private protected ElementDeclaration(string path, bool required, ElementLookup lookup, ElementDeclaration? under)
     {
@@ -20,7 +21,7 @@ public abstract class ElementDeclaration
         Required = required;
         Lookup = lookup;
         Under = under;
-        _steps = lookup is ElementLookup.Controller or ElementLookup.Transition ? [path] : path.Split('/');
+        if (lookup is not (ElementLookup.Controller or ElementLookup.Transition) && path.Contains('/')) _steps = path.Split('/');
     }
 
     public string Path { get; }
@@ -75,13 +76,16 @@ public abstract class ElementDeclaration
             case ElementLookup.Controller: return owner.GetController(Path);
             case ElementLookup.Transition: return owner.GetTransition(Path);
         }
+        if (_steps == null) return Step(owner, Path);
         UiElement? e = owner;
-        for (int i = 0; i < _steps.Length; i++)
-        {
-            if (e is not UiComponent c) return null;
-            e = Lookup == ElementLookup.Descendant ? c.FindDescendant(_steps[i]) : c.GetChild(_steps[i]);
-        }
+        for (int i = 0; i < _steps.Length && e != null; i++) e = Step(e, _steps[i]);
         return e;
+    }
+
+    private UiElement? Step(UiElement e, string name)
+    {
+        if (e is not UiComponent c) return null;
+        return Lookup == ElementLookup.Descendant ? c.FindDescendant(name) : c.GetChild(name);
     }
 
     private protected abstract void Set(object? value);

@@ -38,7 +38,8 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     protected UiComponent? occluder;
     protected bool closing;
 
-    private readonly List<ElementDeclaration> _elements = new();
+    // Room for what a window usually declares, so declaring does not regrow the list.
+    private readonly List<ElementDeclaration> _elements = new(16);
     private readonly List<WindowPart> _parts = new();
     private readonly WindowElement<UiButton> _coinBtnElement;
     private readonly WindowElement<UiElement> _coinIconElement;
