@@ -7,16 +7,19 @@ namespace Blockwood.Game.Ui;
 
 /// <summary>
 /// One element a window binds by name: where it is, what kind it must be, and whether the window
-/// needs it. Resolved each time the content is built; a required element that is missing or of
+/// needs it. A declaration holds no window's state: every window of a type shares its list, and
+/// each window keeps only what its last build found. A required element that is missing or of
 /// another kind is one error line, and the window goes on without it.
 /// </summary>
-public abstract class ElementDeclaration
+public sealed class ElementDeclaration
 {
     // Only a path with several steps keeps them split; most are a single name.
     private readonly string[]? _steps;
 
-    private protected ElementDeclaration(string path, bool required, ElementLookup lookup, ElementDeclaration? under)
+    internal ElementDeclaration(int index, Type kind, string path, bool required, ElementLookup lookup, ElementDeclaration? under)
     {
+        Index = index;
+        Kind = kind;
         Path = path;
         Required = required;
         Lookup = lookup;
@@ -24,42 +27,45 @@ public abstract class ElementDeclaration
         if (lookup is not (ElementLookup.Controller or ElementLookup.Transition) && path.Contains('/')) _steps = path.Split('/');
     }
 
+    /// <summary>Place in the window's declarations, where the window keeps what it found.</summary>
+    public int Index { get; }
+    /// <summary>The kind the element must be.</summary>
+    public Type Kind { get; }
     public string Path { get; }
     public bool Required { get; }
     public ElementLookup Lookup { get; }
     /// <summary>The element this one is looked up in; null for the content itself.</summary>
     public ElementDeclaration? Under { get; }
-    /// <summary>The kind the element must be.</summary>
-    public abstract Type Kind { get; }
-    /// <summary>What the last build found (null when it is missing or of another kind).</summary>
-    public abstract object? Found { get; }
 
     /// <summary>The whole path from the content, for error lines and tests ("_Tip/_DescLab").</summary>
     public string FullPath => Under == null ? Path : Under.FullPath + "/" + Path;
 
-    internal void Resolve(UiComponent content, string package, string component)
+    internal bool Matches(Type kind, string path, bool required, ElementLookup lookup, ElementDeclaration? under) =>
+        Kind == kind && Required == required && Lookup == lookup && ReferenceEquals(Under, under) && string.Equals(Path, path, StringComparison.Ordinal);
+
+    /// <summary>What this names in the content (found holds what the window's earlier declarations found), or null.</summary>
+    internal object? Resolve(UiComponent content, object?[] found, string package, string component)
     {
-        Set(null);
         UiComponent? owner = content;
         if (Under != null)
         {
             // A missing owner was reported on its own line; what it would hold is not reported again.
-            owner = Under.Found as UiComponent;
-            if (owner == null) return;
+            owner = found[Under.Index] as UiComponent;
+            if (owner == null) return null;
         }
-        object? found = Find(owner);
-        if (found == null)
+        object? hit = Find(owner);
+        if (hit == null)
         {
             if (Required)
                 Log.Error($"UI package \"{package}\", component \"{component}\": required {Noun} \"{FullPath}\" ({Kind.Name}) is missing");
-            return;
+            return null;
         }
-        if (!Kind.IsInstanceOfType(found))
+        if (!Kind.IsInstanceOfType(hit))
         {
-            Log.Error($"UI package \"{package}\", component \"{component}\": {Noun} \"{FullPath}\" is a {found.GetType().Name}, expected {Kind.Name}");
-            return;
+            Log.Error($"UI package \"{package}\", component \"{component}\": {Noun} \"{FullPath}\" is a {hit.GetType().Name}, expected {Kind.Name}");
+            return null;
         }
-        Set(found);
+        return hit;
     }
 
     private string Noun => Lookup switch
@@ -87,8 +93,6 @@ public abstract class ElementDeclaration
         if (e is not UiComponent c) return null;
         return Lookup == ElementLookup.Descendant ? c.FindDescendant(name) : c.GetChild(name);
     }
-
-    private protected abstract void Set(object? value);
 
     internal static bool IsKindOf(Type kind, ElementLookup lookup) => lookup switch
     {

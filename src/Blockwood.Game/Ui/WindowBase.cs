@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Blockwood.Engine.Diagnostics;
@@ -38,8 +39,21 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     protected UiComponent? occluder;
     protected bool closing;
 
-    // Room for what a window usually declares, so declaring does not regrow the list.
-    private readonly List<ElementDeclaration> _elements = new(16);
+    // The declarations of each window type, shared by its windows: a window made again declares
+    // the same elements and only keeps what it finds. Declarations are immutable, so the table
+    // may serve every host of the process.
+    private sealed class TypeDeclarations
+    {
+        public readonly List<ElementDeclaration> List = new();
+    }
+
+    private static readonly ConcurrentDictionary<Type, TypeDeclarations> ByType = new();
+
+    private TypeDeclarations? _shared;
+    // A window that declares other elements than the first of its type keeps a list of its own.
+    private List<ElementDeclaration>? _own;
+    private int _declared;
+    private object?[] _found = [];
     private readonly List<WindowPart> _parts = new();
     private readonly WindowElement<UiButton> _coinBtnElement;
     private readonly WindowElement<UiElement> _coinIconElement;
@@ -62,7 +76,20 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     }
 
     /// <summary>Every element the window and its parts bind, in declaration order (the base's first).</summary>
-    public IReadOnlyList<ElementDeclaration> Elements => _elements;
+    public IReadOnlyList<ElementDeclaration> Elements
+    {
+        get
+        {
+            var list = Declarations;
+            return list == null ? [] : list.Count == _declared ? list : list.GetRange(0, _declared);
+        }
+    }
+
+    /// <summary>What the last build found for one of this window's declarations, or null.</summary>
+    public object? Found(ElementDeclaration declaration) =>
+        (uint)declaration.Index < (uint)_found.Length ? _found[declaration.Index] : null;
+
+    private List<ElementDeclaration>? Declarations => _own ?? _shared?.List;
     public IReadOnlyList<WindowPart> Parts => _parts;
     /// <summary>The bottom panel's declaration, for elements a window finds in it.</summary>
     protected ElementDeclaration BottomPanelElement => _bottomPanelElement;
@@ -83,18 +110,51 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     internal WindowElement<T> Declare<T>(string path, bool required, ElementLookup lookup, ElementDeclaration? under) where T : class
     {
-        if (under != null && !_elements.Contains(under))
+        if (!ElementDeclaration.IsKindOf(typeof(T), lookup))
+            throw new ArgumentException($"{typeof(T).Name} cannot be found as a {lookup}", nameof(lookup));
+        var list = Declarations;
+        if (under != null && (list == null || under.Index >= _declared || !ReferenceEquals(list[under.Index], under)))
             throw new ArgumentException($"\"{path}\" is declared under an element this window does not declare", nameof(under));
-        var e = new WindowElement<T>(path, required, lookup, under);
-        _elements.Add(e);
-        return e;
+        var shared = _shared ??= ByType.GetOrAdd(GetType(), static _ => new TypeDeclarations());
+        int index = _declared;
+        ElementDeclaration declaration;
+        if (_own != null)
+        {
+            declaration = new ElementDeclaration(index, typeof(T), path, required, lookup, under);
+            _own.Add(declaration);
+        }
+        else
+        {
+            lock (shared)
+            {
+                var all = shared.List;
+                if (index < all.Count && all[index].Matches(typeof(T), path, required, lookup, under)) declaration = all[index];
+                else if (index == all.Count)
+                {
+                    declaration = new ElementDeclaration(index, typeof(T), path, required, lookup, under);
+                    all.Add(declaration);
+                }
+                else
+                {
+                    _own = all.GetRange(0, index);
+                    declaration = new ElementDeclaration(index, typeof(T), path, required, lookup, under);
+                    _own.Add(declaration);
+                }
+            }
+        }
+        _declared = index + 1;
+        return new WindowElement<T>(this, declaration);
     }
 
     internal void AddPart(WindowPart part) => _parts.Add(part);
 
     private void ResolveElements(UiComponent content)
     {
-        for (int i = 0; i < _elements.Count; i++) _elements[i].Resolve(content, _PkgName, _WndName);
+        var list = Declarations;
+        if (list == null) return;
+        if (_found.Length != _declared) _found = new object?[_declared];
+        else Array.Clear(_found);
+        for (int i = 0; i < _declared; i++) _found[i] = list[i].Resolve(content, _found, _PkgName, _WndName);
     }
 
     /// <summary>Tells every part that the player touched the window.</summary>

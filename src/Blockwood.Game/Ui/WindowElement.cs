@@ -1,18 +1,23 @@
 namespace Blockwood.Game.Ui;
 
-/// <summary>A declared element of a window, typed: <see cref="Value"/> is what the last build found, or null.</summary>
-public sealed class WindowElement<T> : ElementDeclaration where T : class
+/// <summary>
+/// A declared element of a window, typed: <see cref="Value"/> is what the window's last build
+/// found, or null. A plain value kept in a field of the window, so declaring costs no object.
+/// </summary>
+public readonly struct WindowElement<T> where T : class
 {
-    internal WindowElement(string path, bool required, ElementLookup lookup, ElementDeclaration? under)
-        : base(path, required, lookup, under)
+    private readonly WindowBase _window;
+
+    internal WindowElement(WindowBase window, ElementDeclaration declaration)
     {
-        if (!IsKindOf(typeof(T), lookup))
-            throw new ArgumentException($"{typeof(T).Name} cannot be found as a {lookup}", nameof(lookup));
+        _window = window;
+        Declaration = declaration;
     }
 
-    public T? Value { get; private set; }
-    public override Type Kind => typeof(T);
-    public override object? Found => Value;
+    public ElementDeclaration Declaration { get; }
 
-    private protected override void Set(object? value) => Value = (T?)value;
+    public T? Value => _window?.Found(Declaration) as T;
+
+    /// <summary>Lets a declaration be given as the element another one is found under.</summary>
+    public static implicit operator ElementDeclaration(WindowElement<T> e) => e.Declaration;
 }

@@ -45,9 +45,9 @@ public class WindowDeclarationTests
         {
             if (!e.Required) continue;
             // A required element under an optional one that is absent is not asked for.
-            if (e.Under is { Found: null, Required: false }) continue;
-            Assert.True(e.Found != null, $"{w._PkgName}/{w._WndName}: \"{e.FullPath}\" not found");
-            Assert.IsAssignableFrom(e.Kind, e.Found);
+            if (e.Under is { Required: false } under && w.Found(under) == null) continue;
+            Assert.True(w.Found(e) != null, $"{w._PkgName}/{w._WndName}: \"{e.FullPath}\" not found");
+            Assert.IsAssignableFrom(e.Kind, w.Found(e));
         }
         Assert.Empty(t.Errors);
     }
@@ -96,7 +96,7 @@ public class WindowDeclarationTests
         t.RunFor(1);
         Assert.True(w.IsShowing());
         Assert.NotNull(w.BottomPanel); // the window goes on with what it has
-        Assert.Equal(found, w.Declared.Found != null);
+        Assert.Equal(found, w.Found(w.Declared) != null);
         if (error == null) Assert.Empty(t.Errors);
         else Assert.Equal($"UI package \"Sample\", component \"PopupWnd\": {error}", Assert.Single(t.Errors));
     }
@@ -109,13 +109,36 @@ public class WindowDeclarationTests
         var w = new Declaring(d => ok = d.Req<UiButton>("_OkBtn", ElementLookup.Descendant));
         w.Open();
         t.RunFor(1);
-        var first = ok!.Value;
+        var first = ok!.Value.Value;
         w.Close();
         t.RunFor(1);
         Assert.False(w.IsAlive());
         w.Open();
-        Assert.NotSame(first, ok.Value);
-        Assert.Same(w.Content, ok.Value!.Parent!.Parent);
+        Assert.NotSame(first, ok.Value.Value);
+        Assert.Same(w.Content, ok.Value.Value!.Parent!.Parent);
+    }
+
+    [Fact]
+    public void Windows_of_one_type_share_their_declarations_and_each_keeps_what_it_found()
+    {
+        using var t = Boot();
+        WindowElement<UiButton>? okA = null, okB = null;
+        var a = new Declaring(d => okA = d.Req<UiButton>("_OkBtn", ElementLookup.Descendant));
+        var b = new Declaring(d => okB = d.Req<UiButton>("_OkBtn", ElementLookup.Descendant));
+        // One that declares something else keeps its own list; the others are not disturbed.
+        var c = new Declaring(d => d.Opt<UiComponent>("_BtmPanel"));
+        Assert.Equal(a.Elements, b.Elements);
+        Assert.Same(okA!.Value.Declaration, okB!.Value.Declaration);
+        Assert.NotSame(a.Elements[^1], c.Elements[^1]);
+        Assert.Equal("_BtmPanel", c.Elements[^1].Path);
+        a.Open();
+        b.Open();
+        t.RunFor(1);
+        Assert.NotNull(okA.Value.Value);
+        Assert.NotSame(okA.Value.Value, okB.Value.Value);
+        Assert.Same(a.Content, okA.Value.Value!.Parent!.Parent);
+        Assert.Same(b.Content, okB.Value.Value!.Parent!.Parent);
+        Assert.Empty(t.Errors);
     }
 
     [Fact]
