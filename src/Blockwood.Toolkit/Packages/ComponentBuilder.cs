@@ -23,14 +23,22 @@ internal static class ComponentBuilder
         /// First build of this component's file: check it against the schema and keep JSON paths for
         /// the messages. A file does not change once read, so later builds skip both and allocate less.
         /// </summary>
-        public required bool Checking;
+        public readonly bool Checking;
         /// <summary>JSON path of the object being read ("children[3].children[0]"; "" at the root).</summary>
         public string Path = "";
         /// <summary>Where a problem is: the component's address and the JSON path.</summary>
         public string Here => Path.Length == 0 ? Where : Where + ": " + Path;
         /// <summary>Components being built, innermost last; bindings look for their controller here.</summary>
         public readonly List<UiComponent> Owners = new();
-        public readonly List<(UiElement Target, JsonElement Data, string Path)> Bindings = new();
+        public readonly List<(UiElement Target, JsonElement Data)> Bindings = new();
+        /// <summary>The JSON path of each binding, kept only while checking (for its messages).</summary>
+        public readonly List<string>? BindingPaths;
+
+        public Scope(bool checking)
+        {
+            Checking = checking;
+            if (checking) BindingPaths = new();
+        }
     }
 
     public static UiComponent Build(UiPackages packages, string package, string component, JsonElement root, int depth, bool check)
@@ -41,7 +49,7 @@ internal static class ComponentBuilder
             Log.Error($"component {url} nests deeper than {MaxDepth} levels (does it contain itself?); created empty");
             return new UiComponent { Name = component, SourceUrl = url };
         }
-        var scope = new Scope { Packages = packages, Package = package, Where = url, Depth = depth, Checking = check };
+        var scope = new Scope(check) { Packages = packages, Package = package, Where = url, Depth = depth };
         var comp = NewOfKind(Str(root, "kind", "component"), scope);
         if (check) PackageSchema.Check(root, PackageSchema.RootOf(KindOf(comp)), url, "");
         comp.Name = component;
@@ -123,11 +131,12 @@ internal static class ComponentBuilder
         string here = scope.Path;
         for (int i = firstBinding; i < scope.Bindings.Count; i++)
         {
-            scope.Path = scope.Bindings[i].Path;
+            if (scope.BindingPaths != null) scope.Path = scope.BindingPaths[i];
             Bind(scope.Bindings[i].Target, scope.Bindings[i].Data, scope);
         }
         scope.Path = here;
         scope.Bindings.RemoveRange(firstBinding, scope.Bindings.Count - firstBinding);
+        scope.BindingPaths?.RemoveRange(firstBinding, scope.BindingPaths.Count - firstBinding);
 
         if (o.TryGetProperty("controllers", out ctrls) && ctrls.ValueKind == JsonValueKind.Array)
         {
@@ -230,8 +239,11 @@ internal static class ComponentBuilder
         }
         // Graphs, images, texts and loaders (a loader is a component inside) have their own schema; the
         // other types are checked as the kind of component they built.
-        string schema = e is UiComponent uc && type is not (PackageSchema.Loader) ? PackageSchema.ChildOf(KindOf(uc)) : type;
-        if (scope.Checking) PackageSchema.Check(o, schema, scope.Where, scope.Path);
+        if (scope.Checking)
+        {
+            string schema = e is UiComponent uc && type is not (PackageSchema.Loader) ? PackageSchema.ChildOf(KindOf(uc)) : type;
+            PackageSchema.Check(o, schema, scope.Where, scope.Path);
+        }
         e.Name = Str(o, "name", e.Name);
         if (TryVec(o, "size", scope, out var size) && e is not UiComponent) e.SetSize(size.X, size.Y);
         else if (e is UiComponent && TryVec(o, "size", scope, out size)) e.SetSize(size.X, size.Y);
@@ -249,7 +261,11 @@ internal static class ComponentBuilder
         if (o.TryGetProperty("bind", out var binds) && binds.ValueKind == JsonValueKind.Array)
         {
             int index = 0;
-            foreach (var b in binds.EnumerateArray()) scope.Bindings.Add((e, b, Sub(scope, scope.Path, "bind", index++)));
+            foreach (var b in binds.EnumerateArray())
+            {
+                scope.Bindings.Add((e, b));
+                scope.BindingPaths?.Add(Sub(scope, scope.Path, "bind", index++));
+            }
         }
         return e;
     }
