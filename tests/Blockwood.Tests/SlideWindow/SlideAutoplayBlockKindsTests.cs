@@ -4,7 +4,7 @@ using Blockwood.Game.Games.Slide;
 namespace Blockwood.Tests.SlideWindow;
 
 /// <summary>Eight bot games with split, ice and lightning blocks from the first one.</summary>
-public sealed class SlideAutoplaySpecialTests
+public sealed class SlideAutoplayBlockKindsTests
 {
     [Fact]
     public void With_the_special_blocks_on_the_bot_meets_every_aid_offer_and_result_window()
