@@ -35,13 +35,14 @@ TIERS = {
 }
 
 # Pictures by task type, drawn in the 128 box around the centre (64, 60). Each is a list of
-# (kind, attributes, fill); every shape gets the dark outline under its fill.
+# (kind, attributes, fill[, stroke]); every shape gets the dark outline under its fill. A line
+# (fill "none") is drawn in cream, or in its own colour when it lies on a cream shape.
 PICTURES = {
     11: [("rect", 'x="38" y="38" width="52" height="46" rx="8"', CREAM),   # calendar with a tick
          ("rect", 'x="38" y="38" width="52" height="14" rx="6"', RED),
-         ("path", 'd="M50 66 L60 75 L78 57"', "none")],
+         ("path", 'd="M50 66 L60 75 L78 57"', "none", GREEN)],
     12: [("circle", 'cx="64" cy="60" r="27"', CREAM),                        # clock
-         ("path", 'd="M64 60 V44 M64 60 L76 68"', "none")],
+         ("path", 'd="M64 60 V44 M64 60 L76 68"', "none", OUTLINE)],
     13: [("circle", 'cx="64" cy="60" r="26"', GOLD),                         # coin
          ("circle", 'cx="64" cy="60" r="15"', "#FFE08A")],
     14: [("rect", 'x="36" y="40" width="56" height="40" rx="10"', CREAM),   # video
@@ -49,7 +50,7 @@ PICTURES = {
     15: [("path", 'd="M64 84 C36 66 34 44 50 40 C58 38 62 44 64 48 C66 44 70 38 78 40 C94 44 92 66 64 84 Z"', RED)],  # heart
     16: [("rect", 'x="42" y="36" width="44" height="52" rx="7"', CREAM),    # clipboard with a tick
          ("rect", 'x="54" y="32" width="20" height="10" rx="4"', ORANGE),
-         ("path", 'd="M52 62 L61 71 L77 53"', "none")],
+         ("path", 'd="M52 62 L61 71 L77 53"', "none", GREEN)],
     21: [("path", 'd="M64 32 L88 58 H74 V86 H54 V58 H40 Z"', GREEN)],       # level up arrow
     1014: [("rect", 'x="36" y="40" width="34" height="14" rx="4"', ORANGE),  # slide blocks
            ("rect", 'x="58" y="56" width="34" height="14" rx="4"', GREEN),
@@ -88,19 +89,20 @@ def groups():
     return [(n, t, tier) for n, (t, tier) in seen.items()]
 
 
-def shape(kind, attrs, fill, outline_only):
+def shape(kind, attrs, fill, outline_only, stroke=CREAM):
     if outline_only:
         return f'<{kind} {attrs} fill="{OUTLINE if fill != "none" else "none"}" stroke="{OUTLINE}" stroke-width="14"/>'
     if fill == "none":
-        return f'<{kind} {attrs} fill="none" stroke="{CREAM}" stroke-width="6"/>'
+        return f'<{kind} {attrs} fill="none" stroke="{stroke}" stroke-width="6"/>'
     return f'<{kind} {attrs} fill="{fill}"/>'
 
 
 def svg(task_type, tier):
     light, dark = TIERS.get(min(max(tier, 1), 3))
     picture = PICTURES.get(task_type, [("circle", 'cx="64" cy="60" r="22"', CREAM)])
-    under = "\n    ".join(shape(k, a, f, True) for k, a, f in picture)
-    over = "\n    ".join(shape(k, a, f, False) for k, a, f in picture)
+    # A line on a cream shape needs no outline of its own: the shape's outline is under it.
+    under = "\n    ".join(shape(p[0], p[1], p[2], True) for p in picture if len(p) == 3)
+    over = "\n    ".join(shape(*p[:3], False, *p[3:]) for p in picture)
     pips = "".join(
         f'<circle cx="{64 + (i - (tier - 1) / 2) * 16:g}" cy="106" r="6" fill="{CREAM}" stroke="{OUTLINE}" stroke-width="4"/>'
         for i in range(tier))
