@@ -19,6 +19,7 @@ public sealed class ChengjiuListWnd : WindowBase
 
     private readonly WindowElement<UiElement> _titleLab, _desc;
     private readonly WindowElement<UiList> _list;
+    private readonly WindowElement<UiElement> _veil;
     private readonly List<TaskData> _rows = new();
     private readonly List<(float Key, int Order, TaskData Task)> _sorting = new();
 
@@ -27,6 +28,7 @@ public sealed class ChengjiuListWnd : WindowBase
         _titleLab = Optional<UiElement>("_Title", ElementLookup.Descendant);
         _desc = Optional<UiElement>("_DescLab", ElementLookup.Descendant);
         _list = Required<UiList>("_List", ElementLookup.Descendant);
+        _veil = Optional<UiElement>("veil");
     }
 
     public override string _PkgName => "Game";
@@ -35,8 +37,12 @@ public sealed class ChengjiuListWnd : WindowBase
     public UiList? List => _list.Value;
     public IReadOnlyList<TaskData> Rows => _rows;
 
+    protected override bool ClosesOnBack => true;
+
     public override bool OnOpen()
     {
+        // The window only shows; a touch on the dimmed stage around it closes it too.
+        if (_veil.Value is { } veil) veil.TouchBegin += _ => RequestClose();
         if (_list.Value is { } list) list.ItemRenderer = RenderItem;
         return base.OnOpen();
     }

@@ -3,6 +3,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Input;
 
 namespace Blockwood.Game.Progression;
 
@@ -20,6 +21,7 @@ public sealed class TaskTaWnd : WindowBase
     private readonly WindowElement<UiElement> _titleLab, _desc, _count;
     private readonly WindowElement<UiButton> _wenHao;
     private readonly WindowElement<UiList> _list;
+    private readonly WindowElement<UiElement> _veil;
     private readonly object _lampKey = new();
     private int _lit;
 
@@ -30,6 +32,7 @@ public sealed class TaskTaWnd : WindowBase
         _count = Optional<UiElement>("_Count", ElementLookup.Descendant);
         _wenHao = Optional<UiButton>("_WenHao", ElementLookup.Descendant);
         _list = Required<UiList>("_List", ElementLookup.Descendant);
+        _veil = Optional<UiElement>("veil");
     }
 
     public override string _PkgName => "Game";
@@ -38,11 +41,23 @@ public sealed class TaskTaWnd : WindowBase
     public UiList? List => _list.Value;
     public int Lit => _lit;
 
+    protected override bool ClosesOnBack => true;
+
     public override bool OnOpen()
     {
+        // The tower only shows: a touch anywhere but on its buttons closes it.
+        if (_veil.Value is { } veil) veil.TouchBegin += _ => RequestClose();
+        if (bottomPanel != null) bottomPanel.TouchBegin += OnPanelTouched;
         ScreenParts.Hook(_wenHao, static () => Notify.Send(MsgID.OpenChengjiu));
         if (_list.Value is { } list) list.NumItems = Lamps;
         return base.OnOpen();
+    }
+
+    private void OnPanelTouched(UiEvent e)
+    {
+        for (var el = e.Target; el != null && el != bottomPanel; el = el.Parent)
+            if (el is UiButton) return;
+        RequestClose();
     }
 
     public override bool AfterShow()
