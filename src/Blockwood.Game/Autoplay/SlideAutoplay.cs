@@ -167,20 +167,9 @@ public sealed class SlideAutoplay : Component
 
     // ---- the game window and what covers it ----
 
-    private static IWindow? TopWindow(UIRoot root)
-    {
-        var layer = root.WindowLayer;
-        if (layer == null) return null;
-        var windows = root.Windows;
-        for (int i = layer.ChildCount - 1; i >= 0; i--)
-        {
-            var content = layer.GetChildAt(i);
-            if (!content.Visible) continue;
-            for (int k = 0; k < windows.Count; k++)
-                if (windows[k].Content == content && windows[k].IsShowing()) return windows[k];
-        }
-        return null;
-    }
+    // The window a player would be touching: a passing notice over the game takes no touches, so
+    // the bot plays on under it as a player would.
+    private static IWindow? TopWindow(UIRoot root) => root.WindowLayer == null ? null : UIRoot.FrontWindow();
 
     private static bool GameShowing(UIRoot root)
     {
