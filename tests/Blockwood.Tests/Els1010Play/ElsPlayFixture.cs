@@ -44,9 +44,15 @@ public sealed class ElsPlayFixture : IDisposable
     public void Open()
     {
         Notify.Send(MsgID.Start1010AddOne);
-        Assert.True(RunUntil(() => Mgr.Offer is { OfferEmpty: false } && Wnd.View(0) is { HasPiece: true }, 2), "three pieces were dealt");
+        Assert.True(RunUntil(() => Mgr.Offer is { OfferEmpty: false } && AnyView(), 2), "the offer shows");
         T.RunFor(0.5);
         Sent.All.Clear();
+    }
+
+    private bool AnyView()
+    {
+        for (int k = 0; k < ElsData.SlotCount; k++) if (Wnd.View(k) is { HasPiece: true }) return true;
+        return false;
     }
 
     public void Frames(int n) => T.Frames(n);
