@@ -1,12 +1,13 @@
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Els1010;
+using Blockwood.Game.Ui;
 using Blockwood.Tests.Slide;
 using Blockwood.Tests.Support;
 
 namespace Blockwood.Tests.Els1010;
 
 /// <summary>
-/// A headless host with the message centre, the 1010 manager (no window) and a recorder; a coin
+/// A headless host with the message centre, the UI root, the 1010 manager and a recorder; a coin
 /// wallet answers <c>MsgID.GetCoin</c> with <see cref="Coins"/>.
 /// </summary>
 public sealed class ElsFixture : IDisposable
@@ -26,6 +27,8 @@ public sealed class ElsFixture : IDisposable
     {
         T = new TestHost(boot: false, dataDir: dataDir, seed: seed);
         _ = new MessageCenter();
+        // The manager opens its window, so the fixture has the window layer it needs.
+        new UIRoot().InitMgr();
         _ = new Wallet(this);
         Mgr = new Game1010Mgr();
         Mgr.InitMgr();
