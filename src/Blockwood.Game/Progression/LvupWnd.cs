@@ -11,7 +11,8 @@ namespace Blockwood.Game.Progression;
 
 /// <summary>
 /// The level-up celebration of both games: cheers and confetti, the old level turning into the new
-/// one after a second, and the window gone after four (a tap closes it sooner).
+/// one after a second, and the window gone after four. It takes no touches: the game goes on
+/// beneath it rather than stop at every level.
 /// </summary>
 public sealed class LvupWnd : WindowBase
 {
@@ -39,6 +40,12 @@ public sealed class LvupWnd : WindowBase
 
     /// <summary>The level shown.</summary>
     public int Level { get; private set; }
+
+    public override bool OnOpen()
+    {
+        Content!.Touchable = false;
+        return base.OnOpen();
+    }
 
     public override void RefreshTexts()
     {
