@@ -41,6 +41,9 @@ public sealed class LvupWnd : WindowBase
     /// <summary>The level shown.</summary>
     public int Level { get; private set; }
 
+    // The banner stays as the game beneath wants it.
+    public override byte BannerMask() => 255;
+
     public override bool OnOpen()
     {
         Content!.Touchable = false;
