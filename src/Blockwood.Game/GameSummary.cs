@@ -9,6 +9,8 @@ public static class GameSummary
     {
         summary["openWindows"] = UIRoot.OpenWindowNames().ToArray();
         summary["windowsOpened"] = UIRoot.WindowsOpened().ToArray();
+        // The balance as stored; a run that never built the second tier reports the fresh balance.
+        summary["coins"] = Core.Prefs.PlayerPrefsMgr.GetInt(Progression.CoinMgr.CoinKey, Progression.CoinMgr.FreshCoins);
         Autoplay.AutoplayReport.Fill(summary);
     }
 }

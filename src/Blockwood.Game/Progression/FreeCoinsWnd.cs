@@ -67,7 +67,7 @@ public sealed class FreeCoinsWnd : WindowBase
         SetTitle("免费金币！");
         ScreenParts.Text(_lookAdsBtn, "免费[大]");
         if (_coinLab.Value is { } lab) lab.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
-        _descLab.Value?.MTextFormat("观看视频并免费获得{0}个金币！", "[color=" + DescColor + "]" + coins.ToString(CultureInfo.InvariantCulture) + "[/color]");
+        RewardFlight.ShowVideoOffer(_descLab.Value, coins, DescColor);
     }
 
     // Its own counter is where the coins land; tapping it here would only open this window again.

@@ -71,13 +71,13 @@ public sealed class LevelAward : WindowBase
     public override void RefreshTexts()
     {
         if (Content == null) return;
-        string withVideo = (CoinMgr.GetVideoCoins() + BaseCoins).ToString(CultureInfo.InvariantCulture);
+        int withVideo = CoinMgr.GetVideoCoins() + BaseCoins;
         SetTitle("等级奖励[大]");
         if (_lvLab.Value is { } lv) lv.Text = (Notify.Send(MsgID.GetLv)?.AsInt() ?? 1).ToString(CultureInfo.InvariantCulture);
         if (_coinLab.Value is { } coin) coin.Text = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
-        _descLab.Value?.MTextFormat("观看视频并免费获得{0}个金币！", "[color=" + DescColor + "]" + withVideo + "[/color]");
+        RewardFlight.ShowVideoOffer(_descLab.Value, withVideo, DescColor);
         ScreenParts.Text(_claimBtn, "领取");
-        if (_lookAdsBtn.Value is { } ads) ads.Text = "+" + withVideo;
+        if (_lookAdsBtn.Value is { } ads) ads.Text = "+" + withVideo.ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnCoinButtonClicked() { }

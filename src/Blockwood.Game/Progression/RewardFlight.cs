@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
@@ -36,6 +38,10 @@ public sealed class RewardFlight : WindowPart
     public bool Claimed { get; private set; }
     /// <summary>Coins are in the air and not yet paid.</summary>
     public bool Pending => _pending;
+
+    /// <summary>"Watch a video and get {0} coins" with the amount in the window's highlight colour.</summary>
+    public static void ShowVideoOffer(UiElement? label, int coins, string color) =>
+        label?.MTextFormat("观看视频并免费获得{0}个金币！", "[color=" + color + "]" + coins.ToString(CultureInfo.InvariantCulture) + "[/color]");
 
     /// <summary>Marks the claim; false when this opening was already claimed.</summary>
     public bool TryClaim()
