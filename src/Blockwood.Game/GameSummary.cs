@@ -9,8 +9,8 @@ public static class GameSummary
     {
         summary["openWindows"] = UIRoot.OpenWindowNames().ToArray();
         summary["windowsOpened"] = UIRoot.WindowsOpened().ToArray();
-        // The balance as stored; a run that never built the second tier reports the fresh balance.
-        summary["coins"] = Core.Prefs.PlayerPrefsMgr.GetInt(Progression.CoinMgr.CoinKey, Progression.CoinMgr.FreshCoins);
+        // The coin balance; none when the run never reached the managers (no message centre).
+        summary["coins"] = Core.Messages.Notify.Send(Core.Messages.MsgID.GetCoin)?.AsInt();
         Autoplay.AutoplayReport.Fill(summary);
     }
 }
