@@ -4,6 +4,8 @@
 # prints each figure and the median.
 #
 #   bash tools/measure-startup.sh [runs]        (default 7; builds Release first)
+#   BLOCKWOOD_BIN=DIR/Blockwood bash tools/measure-startup.sh [runs]
+#                                               (measures that executable instead, e.g. a publish)
 #
 # Needs Xvfb when there is no display (it starts one for the whole measurement, so its own start-up
 # is not counted; -noreset keeps it from resetting when the game's display check, its only client,
@@ -17,8 +19,11 @@ if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" ]]; then
   exec xvfb-run -a -s "-noreset -screen 0 1280x1024x24" bash "$0" "$@"
 fi
 
-dotnet build src/Blockwood.Desktop -c Release -v q -nologo >/dev/null
-bin=src/Blockwood.Desktop/bin/Release/net10.0/Blockwood
+bin=${BLOCKWOOD_BIN:-}
+if [[ -z "$bin" ]]; then
+  dotnet build src/Blockwood.Desktop -c Release -v q -nologo >/dev/null
+  bin=src/Blockwood.Desktop/bin/Release/net10.0/Blockwood
+fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

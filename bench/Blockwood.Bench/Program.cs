@@ -4,5 +4,21 @@ namespace Blockwood.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Non-zero when a benchmark failed to run, so a script (CI's dry run) notices.</summary>
+    public static int Main(string[] args)
+    {
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
+        int failed = 0;
+        foreach (var summary in summaries)
+        {
+            if (summary.HasCriticalValidationErrors) failed++;
+            foreach (var report in summary.Reports)
+            {
+                if (report.Success) continue;
+                failed++;
+                Console.Error.WriteLine($"benchmark failed: {report.BenchmarkCase.DisplayInfo}");
+            }
+        }
+        return failed > 0 ? 1 : 0;
+    }
 }

@@ -14,6 +14,8 @@ using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Progression;
+using Blockwood.Game.Ui.Effects;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 
@@ -56,6 +58,31 @@ var screens = new Dictionary<string, Action>
         Notify.SendInt(MsgID.OpenRecordWnd, 0);
     },
     ["Guide"] = () => Guide.ShowTap(new Vector2(360, 700), null, 1, 2),
+    ["FreeCoinsWnd"] = () => Notify.Send(MsgID.OpenFreeCoins),
+    ["DailyGiftWnd"] = () => Notify.Send(MsgID.OpenSignWnd),
+    ["LvupWnd"] = () =>
+    {
+        PlayerPrefsMgr.SetInt(SliderData.LvKey, 7);
+        Notify.SendInt(MsgID.OpenLvUp, 0);
+        // The old level has already turned into the new one.
+        var lv = MainScript.iinst!._Root!.Controller!.Find<ExpSysMgr>()!.LvupWindow!.Content!.FindDescendant("_Lv") as UiComponent;
+        lv?.GetTransition("t0")?.Play();
+    },
+    ["LevelAward"] = () =>
+    {
+        // The award at the end of a game that reached level 6; its celebrations are over.
+        Notify.SendInt(MsgID.UpLv, 43);
+        MainScript.iinst!._Root!.Controller!.Find<ExpSysMgr>()!.LvupWindow!.OnClose();
+        EffectLayer.Root!.Visible = false;
+        new LevelAward().Open(null);
+    },
+    // The daily gift claimed after its intro: the refresh icons and the coins on their way to the counter.
+    ["coin-flight"] = () =>
+    {
+        Notify.Send(MsgID.OpenSignWnd);
+        var gift = MainScript.iinst!._Root!.Controller!.Find<CoinMgr>()!.DailyGift!;
+        Blockwood.Toolkit.Animation.Tweens.DelayedCall(0.45f, gift.Claim);
+    },
 };
 
 // In-game screens: each plays its own scene and captures one or more pictures.
@@ -218,8 +245,8 @@ sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
     public void Drag(SliderBlock b, int toCol)
     {
         var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
-        var from = stage.StageToWindow(b.Center());
-        var to = stage.StageToWindow(b.Center() + new Vector2((toCol - b.Col) * SliderData.CellSize, 0));
+        var from = stage.StageToWindow(SliderBoardViews.CenterOf(b));
+        var to = stage.StageToWindow(SliderBoardViews.CenterOf(b) + new Vector2((toCol - b.Col) * SliderData.CellSize, 0));
         const int samples = 6;
         backend.Input.Inject(new PointerEvent(PointerPhase.Down, from.X, from.Y));
         host.RunFrame();

@@ -26,6 +26,8 @@ internal static class RunSummary
         summary["warningsLogged"] = host?.Logger.Count(LogLevel.Warning) ?? 0;
         summary["exceptions"] = exceptions;
         summary["allocatedBytesPerFrame"] = host?.AllocatedBytesPerFrame ?? 0.0;
+        summary["framesAllocating"] = host?.FramesAllocating ?? 0;
+        summary["maxFrameAllocatedBytes"] = host?.MaxFrameAllocatedBytes ?? 0;
         using (var self = Process.GetCurrentProcess())
             summary["peakWorkingSetBytes"] = self.PeakWorkingSet64;
         return summary;

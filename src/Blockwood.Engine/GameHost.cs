@@ -81,6 +81,10 @@ public sealed class GameHost : IDisposable
     public void Quit() => QuitRequested = true;
 
     public double AllocatedBytesPerFrame => _meter.BytesPerFrameSecondHalf();
+    /// <summary>Over the second half of the run: frames that allocated anything.</summary>
+    public long FramesAllocating => _meter.FramesAllocatingSecondHalf();
+    /// <summary>Over the second half of the run: the most one frame allocated.</summary>
+    public long MaxFrameAllocatedBytes => _meter.MaxFrameBytesSecondHalf();
 
     /// <summary>Runs one frame: input, clock, focus, updates, audio, drawing.</summary>
     public void RunFrame(string? capturePath = null)

@@ -4,27 +4,46 @@ namespace Blockwood.Desktop.Raylib;
 
 /// <summary>
 /// Raylib's window layer crashes the process when it cannot reach a display, so on Linux the X
-/// display is tried first and a missing one becomes an ordinary, reported failure.
+/// display is tried first and a missing one becomes an ordinary, reported failure. The probe's
+/// connection stays open until the window has connected: were it the server's only client, its
+/// leaving would reset the server just as the window reaches for it.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Why no window can be opened here, or null when one can.</summary>
-    public static string? Problem()
+    private nint _connection;
+
+    private DisplayProbe(nint connection) => _connection = connection;
+
+    /// <summary>Why no window can be opened here (null when one can), and the connection to hold meanwhile.</summary>
+    public static DisplayProbe Open(out string? problem)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return new DisplayProbe(0);
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no display: DISPLAY is not set";
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "no display: DISPLAY is not set";
+            return new DisplayProbe(0);
+        }
         try
         {
             nint handle = XOpenDisplay(0);
-            if (handle == 0) return $"no display: cannot connect to X display '{display}'";
-            XCloseDisplay(handle);
-            return null;
+            if (handle == 0) problem = $"no display: cannot connect to X display '{display}'";
+            return new DisplayProbe(handle);
         }
         catch (DllNotFoundException)
         {
-            return "no display: the X11 client library (libX11.so.6) is not installed";
+            problem = "no display: the X11 client library (libX11.so.6) is not installed";
+            return new DisplayProbe(0);
         }
+    }
+
+    /// <summary>Call once the window holds a connection of its own.</summary>
+    public void Dispose()
+    {
+        if (_connection == 0) return;
+        XCloseDisplay(_connection);
+        _connection = 0;
     }
 
     [LibraryImport("libX11.so.6")]

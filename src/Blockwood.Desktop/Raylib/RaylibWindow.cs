@@ -24,11 +24,14 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     internal RaylibWindow(int width, int height, RaylibGraphics graphics)
     {
         _graphics = graphics;
-        if (DisplayProbe.Problem() is { } problem)
-            throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, DefaultTitle);
+        using (DisplayProbe.Open(out string? problem))
+        {
+            if (problem != null)
+                throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.InitWindow(width, height, DefaultTitle);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; --headless runs without one");
         RL.SetExitKey(KeyboardKey.Null);

@@ -15,6 +15,8 @@ public interface IPreferenceStore : IDisposable
     void BeginBatch();
     void SetInt(string key, int value);
     void SetString(string key, string value);
+    /// <summary>The same write from characters the caller keeps, for a writer that must not allocate.</summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
     /// <summary>False when the batch could not be written; the caller keeps its changes to retry.</summary>
     bool CommitBatch();
 }

@@ -16,12 +16,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private SqliteConnection _db = null!;
     private FileStream? _lock;
-    // A batch is a transaction opened with statements prepared once; ints are written through a
-    // statement of their own with each key's UTF-8 kept, so the flush a running game makes every
-    // second leaves no garbage.
+    // A batch is a transaction opened with statements prepared once; ints and strings are written
+    // through statements of their own with each key's UTF-8 kept and values encoded into one reused
+    // buffer, so the flush a running game makes every second (and the slide game's save at every
+    // turn end) leaves no garbage.
     private bool _inBatch;
-    private sqlite3_stmt? _rawBegin, _rawCommit, _rawRollback, _rawSetInt;
+    private sqlite3_stmt? _rawBegin, _rawCommit, _rawRollback, _rawSetInt, _rawSetString;
     private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+    private byte[] _valueBytes = new byte[1024];
     private SqliteCommand _getInt = null!, _getString = null!, _setInt = null!, _setString = null!;
     private SqliteCommand _delInt = null!, _delString = null!, _hasInt = null!, _hasString = null!;
 
@@ -167,6 +169,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _rawCommit = PrepareRaw(h, "COMMIT");
         _rawRollback = PrepareRaw(h, "ROLLBACK");
         _rawSetInt = PrepareRaw(h, "INSERT INTO ints(key, value) VALUES(?1, ?2) ON CONFLICT(key) DO UPDATE SET value=excluded.value");
+        _rawSetString = PrepareRaw(h, "INSERT INTO strings(key, value) VALUES(?1, ?2) ON CONFLICT(key) DO UPDATE SET value=excluded.value");
     }
 
     private static sqlite3_stmt PrepareRaw(sqlite3 db, string sql)
@@ -182,7 +185,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _rawCommit?.Dispose();
         _rawRollback?.Dispose();
         _rawSetInt?.Dispose();
-        _rawBegin = _rawCommit = _rawRollback = _rawSetInt = null;
+        _rawSetString?.Dispose();
+        _rawBegin = _rawCommit = _rawRollback = _rawSetInt = _rawSetString = null;
     }
 
     /// <summary>Runs a prepared statement that returns no rows; answers SQLite's result code.</summary>
@@ -274,22 +278,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var stmt = _rawSetInt;
         if (stmt != null)
         {
-            if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = System.Text.Encoding.UTF8.GetBytes(key);
-            raw.sqlite3_bind_text(stmt, 1, bytes);
+            raw.sqlite3_bind_text(stmt, 1, KeyBytes(key));
             raw.sqlite3_bind_int(stmt, 2, value);
-            int rc = raw.sqlite3_step(stmt);
-            raw.sqlite3_reset(stmt);
-            raw.sqlite3_clear_bindings(stmt);
-            if (rc != raw.SQLITE_DONE)
-            {
-                Log.Error($"preference write of \"{key}\" failed: {LastError()}");
-                _failed = true;
-            }
+            StepWrite(stmt, key);
         }
         if (single) CommitBatch();
     }
 
-    public void SetString(string key, string value) => Write(_setString, key, value ?? "");
+    public void SetString(string key, string value) => SetString(key, (value ?? "").AsSpan());
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        // SQLite reads an empty span as NULL, which the table refuses; "" is rare (a deleted save).
+        if (value.IsEmpty)
+        {
+            Write(_setString, key, "");
+            return;
+        }
+        bool single = !_inBatch;
+        if (single) BeginBatch();
+        var stmt = _rawSetString;
+        if (stmt != null)
+        {
+            int max = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
+            if (_valueBytes.Length < max) _valueBytes = new byte[Math.Max(max, _valueBytes.Length * 2)];
+            int length = System.Text.Encoding.UTF8.GetBytes(value, _valueBytes);
+            raw.sqlite3_bind_text(stmt, 1, KeyBytes(key));
+            raw.sqlite3_bind_text(stmt, 2, _valueBytes.AsSpan(0, length));
+            StepWrite(stmt, key);
+        }
+        if (single) CommitBatch();
+    }
+
+    private byte[] KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes)) _keyBytes[key] = bytes = System.Text.Encoding.UTF8.GetBytes(key);
+        return bytes;
+    }
+
+    /// <summary>Runs a bound write; a failure fails the batch, so its changes stay pending.</summary>
+    private void StepWrite(sqlite3_stmt stmt, string key)
+    {
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
+        if (rc == raw.SQLITE_DONE) return;
+        Log.Error($"preference write of \"{key}\" failed: {LastError()}");
+        _failed = true;
+    }
 
     private void Write(SqliteCommand cmd, string key, object value)
     {

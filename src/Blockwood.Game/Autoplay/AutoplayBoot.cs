@@ -22,6 +22,12 @@ public static class AutoplayBoot
                     ? $"--autoplay slide: the bot plays {gamesWanted} game(s)"
                     : "--autoplay slide: the bot plays until the run ends");
                 return true;
+            case "1010":
+                host.Scene.CreateObject("autoplay").AddComponent(new Els1010Autoplay(inject, gamesWanted));
+                Log.Info(gamesWanted > 0
+                    ? $"--autoplay 1010: the bot plays {gamesWanted} game(s)"
+                    : "--autoplay 1010: the bot plays until the run ends");
+                return true;
             default:
                 Log.Info($"--autoplay {mode}: no bot plays this mode yet; the game starts as usual");
                 return false;

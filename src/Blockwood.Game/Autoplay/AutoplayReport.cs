@@ -25,6 +25,12 @@ public static class AutoplayReport
         public int HintTaps;
         public int UndoTaps;
         public int AdsSeen;
+        public int PiecesPlaced;
+        public int LinesCleared;
+        public int BestLinesInOneDrop;
+        public int StoragePushes;
+        public int StorageRefusals;
+        public int SlidesHome;
     }
 
     private static State S => Session.Current.Get<State>();
@@ -59,10 +65,25 @@ public static class AutoplayReport
     /// <summary>Full-screen house ads the bot saw (watched or closed).</summary>
     public static int AdsSeen { get => S.AdsSeen; internal set => S.AdsSeen = value; }
 
+    /// <summary>1010: pieces that landed on the board, lines (rows and columns) they cleared, the most in one drop.</summary>
+    public static int PiecesPlaced { get => S.PiecesPlaced; internal set => S.PiecesPlaced = value; }
+    public static int LinesCleared { get => S.LinesCleared; internal set => S.LinesCleared = value; }
+    public static int BestLinesInOneDrop { get => S.BestLinesInOneDrop; internal set => S.BestLinesInOneDrop = value; }
+    /// <summary>1010: pieces put into the storage box, and pushes the wallet refused.</summary>
+    public static int StoragePushes { get => S.StoragePushes; internal set => S.StoragePushes = value; }
+    public static int StorageRefusals { get => S.StorageRefusals; internal set => S.StorageRefusals = value; }
+    /// <summary>1010: drags that did not land and slid the piece home.</summary>
+    public static int SlidesHome { get => S.SlidesHome; internal set => S.SlidesHome = value; }
+
     public static void Fill(IDictionary<string, object?> summary)
     {
         var s = S;
         if (!s.Active) return;
+        if (s.Mode == "1010")
+        {
+            Fill1010(summary);
+            return;
+        }
         summary["autoplay"] = Mode;
         summary["games"] = Games;
         summary["moves"] = Moves;
@@ -92,6 +113,28 @@ public static class AutoplayReport
             ["blasts"] = Blockwood.Game.Games.Slide.SliderLight.Blasts,
             // Achievement groups done: the lamps lit in the tower.
             ["lamps"] = Blockwood.Game.Core.Messages.Notify.Send(Blockwood.Game.Core.Messages.MsgID.ChengJiuProgress)?.AsInt() ?? 0,
+        };
+    }
+
+    private static void Fill1010(IDictionary<string, object?> summary)
+    {
+        summary["autoplay"] = Mode;
+        summary["games"] = Games;
+        summary["moves"] = PiecesPlaced;
+        summary["rowsCleared"] = LinesCleared;
+        summary["bestScore"] = BestScore;
+        summary["stats"] = new Dictionary<string, int>(StringComparer.Ordinal)
+        {
+            ["piecesPlaced"] = PiecesPlaced,
+            ["linesCleared"] = LinesCleared,
+            ["bestLinesInOneDrop"] = BestLinesInOneDrop,
+            ["storagePushes"] = StoragePushes,
+            ["storageRefusals"] = StorageRefusals,
+            ["slidesHome"] = SlidesHome,
+            ["windowsAnswered"] = WindowsAnswered,
+            ["gameOpens"] = GameOpens,
+            ["stalls"] = Stalls,
+            ["adsSeen"] = AdsSeen,
         };
     }
 }

@@ -154,6 +154,28 @@ public sealed class SettingsStoreTests
         Assert.Equal(9, t.Host.Prefs.GetInt("coins", 0));
     }
 
+    [Theory]
+    [InlineData("{\"target\":[10101,20311]}")]
+    [InlineData("Ünïcødé 中文 العربية 🎲")]
+    [InlineData("")]
+    public void A_string_written_from_characters_reads_back_the_same_after_reopening(string value)
+    {
+        string dir = TempDir.Create();
+        using (var s = SqlitePreferenceStore.Open(dir))
+        {
+            // Longer first, so the shorter value must not keep the tail of the reused buffer.
+            s.SetString("save", new string('x', 3000).AsSpan());
+            s.BeginBatch();
+            s.SetString("save", value.AsSpan());
+            s.SetInt("link", 4);
+            Assert.True(s.CommitBatch());
+        }
+
+        using var again = SqlitePreferenceStore.Open(dir);
+        Assert.Equal(value, again.GetString("save", "absent"));
+        Assert.Equal(4, again.GetInt("link", 0));
+    }
+
     [Fact]
     public void A_second_process_on_the_same_folder_plays_on_a_temporary_copy()
     {

@@ -46,6 +46,43 @@ public sealed class SliderSaveTests : IDisposable
         Assert.Empty(_f.T.Errors);
     }
 
+    [Fact]
+    public void Saving_changing_boards_at_turn_ends_allocates_nothing_once_warm_and_each_save_reaches_the_store()
+    {
+        string[] boards =
+        [
+            """
+            [2]..I..
+            o.[==]L.
+            """,
+            """
+            [=F]..[]
+            .o.[1].o
+            [2]..I..
+            """,
+        ];
+        for (int i = 0; i < 4; i++)
+        {
+            SliderBoard.ClearBoard(false);
+            BoardPicture.Load(boards[i % 2], firstRow: 6);
+            SliderSave.Save();
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            SliderBoard.ClearBoard(false);
+            BoardPicture.Load(boards[i % 2], firstRow: 6);
+            string expected = "{\"target\":[" + string.Join(",", Codes()) + "]}";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SliderSave.Save();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal(expected, _f.T.Host.Prefs.GetString(SliderData.HisKey, ""));
+            Assert.Equal(expected, PlayerPrefsMgr.GetString(SliderData.HisKey));
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"target\":[]}")]

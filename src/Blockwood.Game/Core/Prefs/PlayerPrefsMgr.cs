@@ -13,7 +13,35 @@ public sealed class PlayerPrefsMgr : Component
     public const float FlushInterval = 1.0f;
 
     private sealed class IntEntry(string key, int value) { public readonly string Key = key; public int Value = value; }
-    private sealed class StringEntry(string key, string value) { public readonly string Key = key; public string Value = value; }
+    // A string written as characters keeps them in a buffer of its own and becomes a string only
+    // when something reads it, so a value rewritten at every turn end costs nothing in between.
+    private sealed class StringEntry(string key, string value)
+    {
+        public readonly string Key = key;
+        private string? _value = value;
+        private char[]? _chars;
+        private int _length;
+
+        public string Value
+        {
+            get => _value ??= new string(_chars!, 0, _length);
+            set
+            {
+                _value = value;
+                _length = 0;
+            }
+        }
+
+        public ReadOnlySpan<char> Chars => _value != null ? _value.AsSpan() : _chars.AsSpan(0, _length);
+
+        public void SetChars(ReadOnlySpan<char> chars)
+        {
+            if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, (_chars?.Length ?? 0) * 2)];
+            chars.CopyTo(_chars);
+            _length = chars.Length;
+            _value = null;
+        }
+    }
 
     // This boot's cache; a new boot starts empty and reads the store afresh.
     private sealed class State
@@ -79,6 +107,19 @@ public sealed class PlayerPrefsMgr : Component
         if (s.DirtyStringSet.Add(e)) s.DirtyStrings.Add(e);
     }
 
+    /// <summary>
+    /// The same as <see cref="SetString(string, string, bool)"/> from characters the caller keeps:
+    /// nothing is allocated once the key's buffer is large enough, and an unchanged value is not written.
+    /// </summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        var s = S;
+        if (!s.Strings.TryGetValue(key, out var e)) s.Strings[key] = e = new StringEntry(key, "");
+        else if (value.SequenceEqual(e.Chars)) return;
+        e.SetChars(value);
+        if (s.DirtyStringSet.Add(e)) s.DirtyStrings.Add(e);
+    }
+
     /// <summary>Deletes the stored key now; a pending string write of it re-creates it at the next flush.</summary>
     public static void DeleteKey(string key)
     {
@@ -106,7 +147,7 @@ public sealed class PlayerPrefsMgr : Component
         var store = s.Store;
         store.BeginBatch();
         for (int i = 0; i < s.DirtyInts.Count; i++) store.SetInt(s.DirtyInts[i].Key, s.DirtyInts[i].Value);
-        for (int i = 0; i < s.DirtyStrings.Count; i++) store.SetString(s.DirtyStrings[i].Key, s.DirtyStrings[i].Value);
+        for (int i = 0; i < s.DirtyStrings.Count; i++) store.SetString(s.DirtyStrings[i].Key, s.DirtyStrings[i].Chars);
         if (!store.CommitBatch()) return false;
         s.DirtyInts.Clear(); s.DirtyIntSet.Clear();
         s.DirtyStrings.Clear(); s.DirtyStringSet.Clear();

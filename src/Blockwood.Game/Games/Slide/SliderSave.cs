@@ -1,6 +1,5 @@
 using Blockwood.Engine;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Prefs;
@@ -23,7 +22,7 @@ public static class SliderSave
     private sealed class State
     {
         public readonly List<int> Codes = new(128);
-        public readonly StringBuilder Text = new(1024);
+        public char[] Text = new char[1024];
     }
 
     private static State S => Session.Current.Get<State>();
@@ -34,8 +33,10 @@ public static class SliderSave
     /// <summary>The board as it is now, written through to the store.</summary>
     public static void Save()
     {
-        SliderBoard.CollectCodes(S.Codes);
-        PlayerPrefsMgr.SetString(SliderData.HisKey, Format(S.Codes));
+        var s = S;
+        SliderBoard.CollectCodes(s.Codes);
+        // Characters into a kept buffer: the save at every turn end allocates nothing.
+        PlayerPrefsMgr.SetString(SliderData.HisKey, Write(s, s.Codes));
         PlayerPrefsMgr.SetInt(SliderData.HisLinkKey, SliderBoard.LinkCount);
         // The cache would write it within a second; a process killed in that second would resume
         // a turn behind, so the turn end goes to disk now.
@@ -43,18 +44,26 @@ public static class SliderSave
     }
 
     /// <summary>The text of a saved game: the same as the engine's serialiser makes of {target: codes}.</summary>
-    public static string Format(List<int> codes)
+    public static string Format(List<int> codes) => new(Write(S, codes));
+
+    private static ReadOnlySpan<char> Write(State s, List<int> codes)
     {
-        var sb = S.Text;
-        sb.Clear();
-        sb.Append("{\"").Append(TargetField).Append("\":[");
+        const string head = "{\"" + TargetField + "\":[";
+        // Each code takes at most 11 characters and its comma.
+        int max = head.Length + codes.Count * 12 + 2;
+        if (s.Text.Length < max) s.Text = new char[Math.Max(max, s.Text.Length * 2)];
+        var text = s.Text.AsSpan();
+        head.CopyTo(text);
+        int n = head.Length;
         for (int i = 0; i < codes.Count; i++)
         {
-            if (i > 0) sb.Append(',');
-            sb.Append(CultureInfo.InvariantCulture, $"{codes[i]}");
+            if (i > 0) text[n++] = ',';
+            codes[i].TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
+            n += written;
         }
-        sb.Append("]}");
-        return sb.ToString();
+        text[n++] = ']';
+        text[n++] = '}';
+        return text[..n];
     }
 
     public static void Delete()

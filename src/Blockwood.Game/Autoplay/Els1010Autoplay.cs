@@ -1,0 +1,347 @@
+using System.Numerics;
+using Blockwood.Engine;
+using Blockwood.Engine.Backends;
+using Blockwood.Engine.Diagnostics;
+using Blockwood.Engine.Scene;
+using Blockwood.Game.Core;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Games.Els1010;
+using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
+
+namespace Blockwood.Game.Autoplay;
+
+/// <summary>
+/// Plays the 1010 game through the touch path, as a player would: a touch on an offered piece,
+/// several move samples, the release where the piece's anchor lands on the chosen cell. It reads
+/// the board to choose: the placement that clears the most lines, then the one that touches the
+/// most filled cells and edges. When nothing offered fits it puts a piece into the storage box if
+/// the coins allow. After the end of moves has greyed the board it starts a new game; any other
+/// window that opens over the game is answered or closed.
+/// </summary>
+public sealed class Els1010Autoplay : Component
+{
+    public const string GameWindow = "Els1010Wnd";
+    public const float StartGraceSeconds = 6f;
+    public const float MenuGraceSeconds = 0.5f;
+    public const float TouchGapSeconds = 0.2f;
+    public const float AnswerGapSeconds = 1f;
+    public const float SelfCloseSeconds = 4f;
+    public const float RestartDelaySeconds = 0.5f;
+    public const int DragSamples = 6;
+
+    public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
+
+    private readonly Action<PointerEvent> _inject;
+    private readonly int _gamesWanted;
+    private readonly Listener _listener;
+    private readonly bool[] _filled = new bool[ElsData.Cells];
+    private GameHost? _host;
+    private double _now, _nextTouch, _nextAnswer, _waitingSince = -1, _overSince = -1;
+    private bool _quit;
+    private int _dragFrame = -1;
+    private Vector2 _from, _to;
+    private IWindow? _answering;
+    private double _answeringSince;
+    private int _answerTries;
+
+    public Els1010Autoplay(Action<PointerEvent> inject, int gamesWanted)
+    {
+        _inject = inject;
+        _gamesWanted = gamesWanted;
+        _listener = new Listener();
+        AutoplayReport.Active = true;
+        AutoplayReport.Mode = "1010";
+    }
+
+    public override void Awake() => _host = GameHost.Current;
+
+    public override void Update()
+    {
+        var host = _host;
+        if (host == null || _quit) return;
+        _now = host.Clock.TimeSinceStart;
+        if (_gamesWanted > 0 && AutoplayReport.Games >= _gamesWanted)
+        {
+            _quit = true;
+            Log.Info($"autoplay: {AutoplayReport.Games} games played, {AutoplayReport.PiecesPlaced} pieces placed; quitting");
+            host.Quit();
+            return;
+        }
+        var stage = UIRoot.Stage;
+        var root = UIRoot.Instance;
+        if (_dragFrame >= 0)
+        {
+            if (stage != null) ContinueDrag();
+            return;
+        }
+        if (stage == null || root == null)
+        {
+            WaitForGame(root);
+            return;
+        }
+        var mgr = Manager();
+        var top = TopWindow(root);
+        if (top is not Els1010Wnd wnd)
+        {
+            if (top != null && mgr?.Window is { } w && w.IsShowing()) Answer(top, stage);
+            else WaitForGame(root);
+            return;
+        }
+        _waitingSince = -1;
+        _answering = null;
+        if (mgr?.Data is not { } data) return;
+        if (data.Score > AutoplayReport.BestScore) AutoplayReport.BestScore = data.Score;
+        if (mgr.EndRunning)
+        {
+            RestartWhenGrey(mgr, wnd);
+            return;
+        }
+        _overSince = -1;
+        if (_now < _nextTouch || !wnd.IsInteractive() || Busy(wnd)) return;
+        StartMove(stage, mgr, wnd);
+    }
+
+    private static Game1010Mgr? Manager() => MainScript.iinst?._Root?.Controller?.Find<Game1010Mgr>();
+
+    /// <summary>A piece still flies or a new one still slides in.</summary>
+    private static bool Busy(Els1010Wnd wnd)
+    {
+        for (int k = 0; k < ElsData.SlotCount; k++)
+        {
+            var v = wnd.View(k);
+            if (v == null) continue;
+            if (v.Flying || v.HasPiece && Blockwood.Toolkit.Animation.Tweens.IsTweening(v.Root)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The end of moves greys the board; once it is grey the game counts and a new one starts.</summary>
+    private void RestartWhenGrey(Game1010Mgr mgr, Els1010Wnd wnd)
+    {
+        if (!wnd.GrayDone) return;
+        if (_overSince < 0) _overSince = _now;
+        if (_now - _overSince < RestartDelaySeconds) return;
+        _overSince = -1;
+        AutoplayReport.Games++;
+        Notify.SendInt(MsgID.Restart1010, 0);
+        _nextTouch = _now + TouchGapSeconds;
+    }
+
+    // ---- choosing a move ----
+
+    private void StartMove(UiStage stage, Game1010Mgr mgr, Els1010Wnd wnd)
+    {
+        var board = ElsBoard.Current;
+        var offer = mgr.Offer;
+        if (board == null || offer == null) return;
+        var grid = board.GetGrid();
+        for (int x = 0; x < ElsData.Columns; x++)
+            for (int y = 0; y < ElsData.Rows; y++)
+                _filled[x * ElsData.Rows + y] = !grid[x][y].IsPlaceable;
+        int bestSlot = -1, bestX = 0, bestY = 0;
+        long bestValue = long.MinValue;
+        for (int k = 0; k < ElsData.SlotCount; k++)
+        {
+            var piece = offer[k];
+            if (piece == null || wnd.View(k) is not { HasPiece: true }) continue;
+            var rotation = piece.Current;
+            for (int x = 0; x < ElsData.Columns; x++)
+                for (int y = 0; y < ElsData.Rows; y++)
+                {
+                    if (!board.Fits(rotation, x, y)) continue;
+                    long value = Value(rotation, x, y);
+                    if (value <= bestValue) continue;
+                    bestValue = value;
+                    bestSlot = k;
+                    bestX = x;
+                    bestY = y;
+                }
+        }
+        if (bestSlot >= 0)
+        {
+            BeginDrag(stage, wnd, bestSlot, FingerFor(wnd, board, bestSlot, bestX, bestY));
+            return;
+        }
+        // Nothing fits: an offered piece goes into an empty storage box while the coins allow it.
+        if (offer[ElsData.StorageSlot] != null || Notify.GetCoin() < ElsData.StorageCost) return;
+        for (int k = 0; k < ElsData.OfferSlots; k++)
+        {
+            if (offer[k] == null || wnd.View(k) is not { HasPiece: true } v) continue;
+            BeginDrag(stage, wnd, k, wnd.SlotPosition(ElsData.StorageSlot) - v.PointerOffset);
+            return;
+        }
+    }
+
+    /// <summary>Lines cleared first, then how snugly the piece sits (filled neighbours and edges).</summary>
+    private long Value(ShapeRotation rotation, int x0, int y0)
+    {
+        int x = x0, y = y0;
+        for (int i = 0; i < rotation.Count; i++)
+        {
+            var s = rotation.Step(i);
+            x += s.X;
+            y += s.Y;
+            _filled[x * ElsData.Rows + y] = true;
+        }
+        int lines = 0;
+        for (int c = 0; c < ElsData.Columns; c++)
+        {
+            bool full = true;
+            for (int r = 0; r < ElsData.Rows && full; r++) full = _filled[c * ElsData.Rows + r];
+            if (full) lines++;
+        }
+        for (int r = 0; r < ElsData.Rows; r++)
+        {
+            bool full = true;
+            for (int c = 0; c < ElsData.Columns && full; c++) full = _filled[c * ElsData.Rows + r];
+            if (full) lines++;
+        }
+        int snug = 0;
+        x = x0;
+        y = y0;
+        for (int i = 0; i < rotation.Count; i++)
+        {
+            var s = rotation.Step(i);
+            x += s.X;
+            y += s.Y;
+            snug += Solid(x - 1, y) + Solid(x + 1, y) + Solid(x, y - 1) + Solid(x, y + 1);
+        }
+        x = x0;
+        y = y0;
+        for (int i = 0; i < rotation.Count; i++)
+        {
+            var s = rotation.Step(i);
+            x += s.X;
+            y += s.Y;
+            _filled[x * ElsData.Rows + y] = false;
+        }
+        return lines * 1000L + snug * 10L + rotation.Count;
+    }
+
+    private int Solid(int x, int y) => !ElsBoard.InBoard(x, y) || _filled[x * ElsData.Rows + y] ? 1 : 0;
+
+    /// <summary>Game-panel point where the finger puts the slot's anchor cell over board cell (x, y).</summary>
+    private static Vector2 FingerFor(Els1010Wnd wnd, ElsBoard board, int slot, int x, int y)
+    {
+        var v = wnd.View(slot)!;
+        return board.CellPosition(x, y) - v.CentreOffset - v.PointerOffset;
+    }
+
+    private void BeginDrag(UiStage stage, Els1010Wnd wnd, int slot, Vector2 panelTarget)
+    {
+        _from = stage.StageToWindow(wnd.GamePanel.LocalToGlobal(wnd.SlotPosition(slot)));
+        _to = stage.StageToWindow(wnd.GamePanel.LocalToGlobal(panelTarget));
+        _dragFrame = 0;
+        ContinueDrag();
+    }
+
+    /// <summary>One sample a frame: the touch, moves towards the target, the release.</summary>
+    private void ContinueDrag()
+    {
+        int f = _dragFrame;
+        if (f == 0) _inject(new PointerEvent(PointerPhase.Down, _from.X, _from.Y));
+        else if (f <= DragSamples)
+        {
+            var p = Vector2.Lerp(_from, _to, f / (float)DragSamples);
+            _inject(new PointerEvent(PointerPhase.Move, p.X, p.Y));
+        }
+        else
+        {
+            _inject(new PointerEvent(PointerPhase.Up, _to.X, _to.Y));
+            _dragFrame = -1;
+            _nextTouch = _now + TouchGapSeconds;
+            return;
+        }
+        _dragFrame++;
+    }
+
+    // ---- windows ----
+
+    private static IWindow? TopWindow(UIRoot root)
+    {
+        var layer = root.WindowLayer;
+        if (layer == null) return null;
+        var windows = root.Windows;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var content = layer.GetChildAt(i);
+            if (!content.Visible) continue;
+            for (int k = 0; k < windows.Count; k++)
+                if (windows[k].Content == content && windows[k].IsShowing()) return windows[k];
+        }
+        return null;
+    }
+
+    /// <summary>No game on screen: the start-up flow gets its time, then the bot opens the game itself.</summary>
+    private void WaitForGame(UIRoot? root)
+    {
+        if (_waitingSince < 0) _waitingSince = _now;
+        var top = root == null ? null : TopWindow(root);
+        bool menu = top?._WndName == "MenuWnd";
+        if (_now - _waitingSince < (menu ? MenuGraceSeconds : StartGraceSeconds)) return;
+        _waitingSince = _now;
+        if (MainScript.iinst?._Root?.Controller is { Tier2: null })
+        {
+            Log.Info("autoplay: the start-up flow has not built the second manager tier; the bot does");
+            Notify.Send(MsgID.InitMgrCtrl);
+        }
+        Log.Info($"autoplay: no 1010 game on screen ({top?._WndName ?? "no window"}); opening it");
+        AutoplayReport.GameOpens++;
+        Notify.Send(MsgID.Start1010AddOne);
+    }
+
+    /// <summary>A window over the game: its answer buttons are tapped in turn, a second apart; one that stays is closed.</summary>
+    private void Answer(IWindow window, UiStage stage)
+    {
+        if (_now < _nextAnswer) return;
+        _nextAnswer = _now + AnswerGapSeconds;
+        if (!ReferenceEquals(window, _answering))
+        {
+            _answering = window;
+            _answeringSince = _now;
+            _answerTries = 0;
+        }
+        var content = window.Content;
+        if (content == null) return;
+        int index = _answerTries++;
+        for (int i = 0; i < AnswerButtons.Length; i++)
+        {
+            if (content.FindDescendant(AnswerButtons[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
+            if (index-- > 0) continue;
+            var at = stage.StageToWindow(b.LocalToGlobal(new Vector2(b.Width * 0.5f, b.Height * 0.5f)));
+            _inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
+            _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+            AutoplayReport.WindowsAnswered++;
+            return;
+        }
+        if (window is WindowBase wb && !wb.IsClosing && _now - _answeringSince >= SelfCloseSeconds)
+        {
+            Log.Info($"autoplay: {window._WndName} did not go away on its buttons; closing it");
+            AutoplayReport.WindowsAnswered++;
+            wb.RequestClose();
+        }
+    }
+
+    public override void OnApplicationQuit() => _listener.UnregisterSelf();
+
+    /// <summary>Counts what the game reports: pieces placed, lines cleared, storage pushes.</summary>
+    private sealed class Listener : ManagerBase
+    {
+        public Listener()
+        {
+            RegisterHandler(MsgID.ElsAddScore, OnScore);
+            RegisterHandler(MsgID.SwitchBtm, _ => { AutoplayReport.StoragePushes++; return null; });
+            RegisterHandler(MsgID.PlayNoCoin, _ => { AutoplayReport.StorageRefusals++; return null; });
+        }
+
+        private static MessageResult? OnScore(Message msg)
+        {
+            if (msg is not MsgInt3 m) return null;
+            AutoplayReport.PiecesPlaced++;
+            AutoplayReport.LinesCleared += m.value3;
+            if (m.value3 > AutoplayReport.BestLinesInOneDrop) AutoplayReport.BestLinesInOneDrop = m.value3;
+            return null;
+        }
+    }
+}
