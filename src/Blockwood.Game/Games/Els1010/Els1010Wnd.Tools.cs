@@ -33,6 +33,7 @@ public sealed partial class Els1010Wnd
     {
         _bomDesc = _bomDescElement.Value;
         Refreshing = false;
+        _rotateCheckMs = -1;
         _bomb?.Reset();
         ElsBoard.Current?.RestartHintCountdown();
     }
@@ -95,13 +96,22 @@ public sealed partial class Els1010Wnd
         Notify.SendInt(MsgID.RefashButtom, -1);
     }
 
+    // Milliseconds until the pending turns are paid for; below 0 when none is due.
+    private int _rotateCheckMs = -1;
+
+    /// <summary>Turns are paid for 0.5 s after the last finger lifts, so turning a piece all the way round costs nothing.</summary>
     private void AfterTouchEnd()
     {
-        if (!ElsTools.RotateFlag) return;
-        Tweens.DelayedCall(RotateCheckSeconds, this, static w =>
-        {
-            if (ElsTools.RotateFlag && w.Content != null) w.SetRotateMode(true);
-        }).SetTarget(this).Recycle();
+        if (ElsTools.RotateFlag) _rotateCheckMs = (int)(RotateCheckSeconds * 1000);
+    }
+
+    private void TickRotateCheck(int elapsedMs)
+    {
+        if (_rotateCheckMs < 0) return;
+        _rotateCheckMs -= elapsedMs;
+        if (_rotateCheckMs >= 0) return;
+        _rotateCheckMs = -1;
+        if (ElsTools.RotateFlag) SetRotateMode(true);
     }
 
     // ---- refresh ----
@@ -185,5 +195,9 @@ public sealed partial class Els1010Wnd
 
     // ---- per frame ----
 
-    partial void TickTools(int elapsedMs) => ElsBoard.Current?.TickHint(false, _mgr.Offer);
+    partial void TickTools(int elapsedMs)
+    {
+        TickRotateCheck(elapsedMs);
+        ElsBoard.Current?.TickHint(false, _mgr.Offer);
+    }
 }
