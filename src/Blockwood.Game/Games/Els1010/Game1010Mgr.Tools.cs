@@ -46,6 +46,8 @@ public sealed partial class Game1010Mgr
             board.RestartHintCountdown();
         }
         if (!ElsGuideState.Active) return;
+        // A prepared board is never kept: hidden cells in a saved game would never take a piece again.
+        if (Window is { TutorialLayout: true }) ElsSave.DeleteBoard();
         Guide.HideGuide();
         ElsGuideState.Advance();
     }
