@@ -74,6 +74,7 @@ public sealed partial class ElsBoard
         Close();
         var board = new ElsBoard();
         S.Current = board;
+        board.HintCountdownMs = HintDelayMs;
         board.LoadBoard();
         Events.Opened(board);
         return board;
