@@ -143,5 +143,7 @@ internal static class TextKeys
         "游戏结束",
         "新纪录！",
         "再玩一次",
+        // Player data
+        "进度无法保存：{0}",
     ];
 }
