@@ -5,6 +5,8 @@ public interface IPreferenceStore : IDisposable
 {
     /// <summary>True when this run cannot persist (another process owns the data folder, or it is unusable).</summary>
     bool IsTemporary { get; }
+    /// <summary>Where the data lives, for the notice a player gets when this run cannot save.</summary>
+    string Location => "";
     int GetInt(string key, int defaultValue);
     /// <summary>The stored string, or the default (empty) when absent.</summary>
     string GetString(string key, string defaultValue = "");

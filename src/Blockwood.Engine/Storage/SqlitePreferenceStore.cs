@@ -7,7 +7,10 @@ namespace Blockwood.Engine.Storage;
 /// <summary>
 /// Preference store in an SQLite file of the data folder. One process owns the folder through a
 /// lock file; a second one gets a clear error and a temporary copy that is never written back.
-/// A file SQLite cannot read is moved aside under a timestamped name, never overwritten.
+/// A file SQLite cannot read, or a database that is not ours, is moved aside under a timestamped
+/// name, never overwritten. A file or folder that cannot be written gives one error and a temporary
+/// copy of what the file still holds. A stored value of another type than the one asked for is
+/// kept under a key of its own rather than read as something it is not.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -29,17 +32,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public bool IsTemporary { get; private set; }
     public string DatabasePath { get; }
+    public string Location => DatabasePath;
     /// <summary>Where an unreadable database was moved this run, if it was.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    private SqlitePreferenceStore(string dataDir)
+    /// <summary>Suffix of the key a value of the wrong type is kept under.</summary>
+    public const string DamagedSuffix = "#damaged";
+
+    // Written and rolled back at every open: a store that only reads must not pass for one that saves.
+    private const string ProbeKey = "\u0001probe";
+
+    // Set by tests to open the file as SQLite does when it falls back to read-only.
+    private readonly bool _readOnlyFile;
+
+    private SqlitePreferenceStore(string dataDir, bool readOnlyFile)
     {
         DatabasePath = Path.Combine(dataDir, FileName);
+        _readOnlyFile = readOnlyFile;
     }
 
-    public static SqlitePreferenceStore Open(string dataDir, DateTime? now = null)
+    public static SqlitePreferenceStore Open(string dataDir, DateTime? now = null) => Open(dataDir, now, false);
+
+    internal static SqlitePreferenceStore Open(string dataDir, DateTime? now, bool readOnlyFile)
     {
-        var store = new SqlitePreferenceStore(dataDir);
+        var store = new SqlitePreferenceStore(dataDir, readOnlyFile);
         store.OpenCore(dataDir, now ?? DateTime.Now);
         return store;
     }
@@ -71,18 +87,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e) when (IsUnreadable(e))
         {
             CloseDb();
-            MovedAsidePath = MoveAside(now);
-            Log.Error($"preference database {DatabasePath} is unreadable ({e.Message}); moved aside to {MovedAsidePath}; starting on defaults");
-            try
-            {
-                OpenFile();
-            }
-            catch (SqliteException again)
-            {
-                Log.Error($"preference database {DatabasePath} cannot be created ({again.Message}); this run saves nothing");
-                CloseDb();
-                OpenMemory();
-            }
+            StartAfresh(now, "corrupt", $"is unreadable ({e.Message})");
+        }
+        catch (ForeignDatabaseException e)
+        {
+            CloseDb();
+            StartAfresh(now, "foreign", $"is a database of another program ({e.Message})");
         }
         catch (SqliteException e)
         {
@@ -93,6 +103,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Moves the file aside and starts on a new one; when that cannot be done, on memory.</summary>
+    private void StartAfresh(DateTime now, string kind, string why)
+    {
+        try
+        {
+            MovedAsidePath = MoveAside(now, kind);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preference database {DatabasePath} {why} and cannot be moved aside ({e.Message}); this run plays on defaults and saves nothing");
+            OpenMemory();
+            return;
+        }
+        Log.Error($"preference database {DatabasePath} {why}; moved aside to {MovedAsidePath}; starting on defaults");
+        try
+        {
+            OpenFile();
+        }
+        catch (Exception again) when (again is SqliteException or ForeignDatabaseException)
+        {
+            Log.Error($"preference database {DatabasePath} cannot be created ({again.Message}); this run saves nothing");
+            CloseDb();
+            OpenMemory();
+        }
+    }
+
+    private sealed class ForeignDatabaseException(string message) : Exception(message);
+
     private static bool IsUnreadable(SqliteException e) =>
         e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
 
@@ -101,21 +139,82 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = _readOnlyFile ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = 5,
         }.ToString());
         _db.Open();
         Exec("PRAGMA busy_timeout=3000");
-        Exec("PRAGMA journal_mode=WAL");
-        Exec("PRAGMA synchronous=NORMAL");
         using (var check = _db.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";
             string? verdict = check.ExecuteScalar() as string;
             if (verdict != "ok") throw new SqliteException($"integrity check failed: {verdict}", 11);
         }
+        // Before anything is changed: a file that is not ours is not switched to our journal mode.
+        CheckSchema();
+        // SQLite opens a file it may not write read-only without a word.
+        if (raw.sqlite3_db_readonly(_db.Handle!, "main") == 1)
+            throw new SqliteException("attempt to write a readonly database: the file cannot be written", 8);
+        Exec("PRAGMA journal_mode=WAL");
+        Exec("PRAGMA synchronous=NORMAL");
         CreateSchema();
+        ProbeWrite();
+    }
+
+    /// <summary>
+    /// Our tables are "ints" and "strings", each a key that is its primary key and a value. A file
+    /// holding something else under those names, or only other things, belongs to someone else.
+    /// </summary>
+    private void CheckSchema()
+    {
+        var objects = new List<(string Type, string Name)>();
+        using (var q = _db.CreateCommand())
+        {
+            q.CommandText = "SELECT type, name FROM sqlite_master WHERE name NOT LIKE 'sqlite_%'";
+            using var r = q.ExecuteReader();
+            while (r.Read()) objects.Add((r.GetString(0), r.GetString(1)));
+        }
+        if (objects.Count == 0) return;
+        int ours = 0;
+        foreach (string table in new[] { "ints", "strings" })
+        {
+            var found = objects.FindIndex(o => string.Equals(o.Name, table, StringComparison.OrdinalIgnoreCase));
+            if (found < 0) continue;
+            if (objects[found].Type != "table") throw new ForeignDatabaseException($"\"{table}\" is a {objects[found].Type}");
+            var columns = new List<(string Name, long Pk)>();
+            using (var q = _db.CreateCommand())
+            {
+                q.CommandText = $"PRAGMA table_info(\"{table}\")";
+                using var r = q.ExecuteReader();
+                while (r.Read()) columns.Add((r.GetString(1), r.GetInt64(5)));
+            }
+            bool shaped = columns.Count == 2
+                && columns[0] is ("key", 1) && columns[1] is ("value", 0);
+            if (!shaped) throw new ForeignDatabaseException($"table \"{table}\" has columns ({string.Join(", ", columns.Select(c => c.Name))}) without our key");
+            ours++;
+        }
+        if (ours == 0) throw new ForeignDatabaseException($"it holds {string.Join(", ", objects.Select(o => o.Name))}");
+    }
+
+    /// <summary>A write that is rolled back: the folder and the file really take changes.</summary>
+    private void ProbeWrite()
+    {
+        using var c = _db.CreateCommand();
+        c.CommandText = "BEGIN IMMEDIATE";
+        c.ExecuteNonQuery();
+        try
+        {
+            c.CommandText = "INSERT INTO ints(key, value) VALUES($k, 0) ON CONFLICT(key) DO NOTHING";
+            c.Parameters.AddWithValue("$k", ProbeKey);
+            c.ExecuteNonQuery();
+        }
+        finally
+        {
+            c.Parameters.Clear();
+            c.CommandText = "ROLLBACK";
+            c.ExecuteNonQuery();
+        }
     }
 
     private void OpenMemory()
@@ -131,24 +230,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         OpenMemory();
         if (!File.Exists(DatabasePath)) return;
-        try
+        string? first = null;
+        // Read-only first, so a log of changes not yet folded in is read too; in a folder that
+        // cannot be written SQLite cannot even read a database in that mode, and immutable can.
+        foreach (bool immutable in new[] { false, true })
         {
-            using var source = new SqliteConnection(new SqliteConnectionStringBuilder
+            try
             {
-                DataSource = DatabasePath,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            source.Open();
-            source.BackupDatabase(_db);
-            CreateSchema();
+                using var source = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = immutable ? "file:" + Uri.EscapeDataString(DatabasePath).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : DatabasePath,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString());
+                source.Open();
+                CloseDb();
+                _db = new SqliteConnection("Data Source=:memory:");
+                _db.Open();
+                source.BackupDatabase(_db);
+                CheckSchema();
+                CreateSchema();
+                return;
+            }
+            catch (Exception e) when (e is SqliteException or ForeignDatabaseException)
+            {
+                first ??= e.Message;
+            }
         }
-        catch (SqliteException e)
-        {
-            Log.Warning($"temporary preference store starts empty: {e.Message}");
-            CloseDb();
-            OpenMemory();
-        }
+        Log.Warning($"temporary preference store starts empty: {first}");
+        CloseDb();
+        OpenMemory();
     }
 
     private void CreateSchema()
@@ -215,11 +326,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         c.ExecuteNonQuery();
     }
 
-    private string MoveAside(DateTime now)
+    private string MoveAside(DateTime now, string kind)
     {
-        string stamp = now.ToString("yyyyMMdd-HHmmss");
-        string target = $"{DatabasePath}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{DatabasePath}.corrupt-{stamp}-{n}";
+        string stamp = now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{DatabasePath}.{kind}-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{DatabasePath}.{kind}-{stamp}-{n}";
         File.Move(DatabasePath, target);
         foreach (var side in new[] { "-wal", "-shm" })
         {
@@ -242,11 +353,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    public int GetInt(string key, int defaultValue) =>
-        Scalar(_getInt, key) is long v ? unchecked((int)v) : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        object? v = Scalar(_getInt, key);
+        if (v == null) return defaultValue;
+        if (v is long l && l >= int.MinValue && l <= int.MaxValue) return (int)l;
+        KeepDamaged("ints", key, v, "an int");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        Scalar(_getString, key) as string ?? defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        object? v = Scalar(_getString, key);
+        if (v == null) return defaultValue;
+        if (v is string text) return text;
+        KeepDamaged("strings", key, v, "a text");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// A value the game cannot read as what it asks for moves to its own key, so the next write of
+    /// the key neither truncates it nor overwrites it.
+    /// </summary>
+    private void KeepDamaged(string table, string key, object value, string wanted)
+    {
+        string found = value switch
+        {
+            long l => $"the 64-bit number {l}",
+            double d => $"the real number {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            byte[] b => $"a BLOB of {b.Length} bytes",
+            string t => $"a text of {t.Length} characters",
+            _ => value.GetType().Name,
+        };
+        try
+        {
+            string backup = key + DamagedSuffix;
+            using var c = _db.CreateCommand();
+            c.CommandText = $"SELECT 1 FROM {table} WHERE key=$b";
+            var b = c.Parameters.AddWithValue("$b", backup);
+            for (int n = 2; c.ExecuteScalar() != null; n++) b.Value = backup = $"{key}{DamagedSuffix}-{n}";
+            c.CommandText = $"UPDATE {table} SET key=$b WHERE key=$k";
+            c.Parameters.AddWithValue("$k", key);
+            c.ExecuteNonQuery();
+            Log.Error($"preference \"{key}\" holds {found}, not {wanted}; kept as \"{backup}\", the game goes on with the default");
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"preference \"{key}\" holds {found}, not {wanted}, and cannot be kept aside ({e.Message}); the game goes on with the default");
+        }
+    }
 
     public bool HasKey(string key) => Scalar(_hasInt, key) != null || Scalar(_hasString, key) != null;
 

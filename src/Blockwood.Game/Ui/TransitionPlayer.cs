@@ -59,6 +59,16 @@ public sealed class TransitionPlayer
     /// Stops an outro still running, without its completion, and undoes it (the window is being
     /// shown again, and the next intro may animate other properties).
     /// </summary>
+    public bool IsOutroPlaying
+    {
+        get
+        {
+            for (int i = 0; i < _outro.Length; i++)
+                if (_outro[i] is { IsPlaying: true }) return true;
+            return false;
+        }
+    }
+
     public void CancelOutro()
     {
         for (int i = 0; i < _outro.Length; i++)

@@ -257,9 +257,20 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     public virtual void Open()
     {
+        bool wasClosing = closing;
         closing = false;
-        // Opened again while its outro runs: the outro must not close or hide it when it ends.
-        if (IsAlive()) transitions.CancelOutro();
+        // Opened again while its outro runs: the outro must not close or hide it when it ends, and
+        // the occluder that held touches back during the outro must go with it.
+        if (IsAlive())
+        {
+            bool leaving = wasClosing || transitions.IsOutroPlaying;
+            transitions.CancelOutro();
+            if (leaving && occluder != null)
+            {
+                occluder.Dispose();
+                occluder = null;
+            }
+        }
         else Build();
         if (IsPassingNotice) transitions.PlayFirstIntro(OnIntroDone);
         else transitions.PlayIntro(OnIntroDone);

@@ -117,7 +117,20 @@ public sealed class SliderSaveTests : IDisposable
         { "the same block twice", "{\"target\":[20210,20210]}", 3 },
         { "a row past the link count", "{\"target\":[30210]}", 3 },
         { "blocks with no rows made", "{\"target\":[210]}", 0 },
+        // Boards that read but no turn end can leave.
+        { "50 rows made, blocks in three", Stack(0, 3), 50 },
+        { "1,000 rows made, blocks in two", Stack(0, 2), 1000 },
+        { "2^31 - 1 rows made", Stack(0, 1), int.MaxValue },
+        { "a full row", "{\"target\":[20210,22210,24210,26210,10110]}", 3 },
+        { "a full row of one wide block and smaller ones", "{\"target\":[10410,14210,16110,17110,20110]}", 3 },
+        { "twelve rows, higher than game over", Stack(0, 12), 12 },
+        { "5,000 rows", Stack(0, 5000), 5000 },
+        { "20,000 rows", Stack(0, 20000), 20000 },
     };
+
+    // One small block at the left of each row.
+    private static string Stack(int fromRow, int rows) =>
+        "{\"target\":[" + string.Join(",", Enumerable.Range(fromRow, rows).Select(r => r * 10000 + 110)) + "]}";
 
     [Theory]
     [MemberData(nameof(Damaged))]

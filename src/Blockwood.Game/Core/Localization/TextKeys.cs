@@ -164,5 +164,7 @@ internal static class TextKeys
         "使用旋转{0}次",
         "使用刷新{0}次",
         "安装{0}款我们的游戏",
+        // Player data
+        "进度无法保存：{0}",
     ];
 }

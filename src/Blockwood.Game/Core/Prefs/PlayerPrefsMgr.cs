@@ -1,6 +1,8 @@
 using Blockwood.Engine;
 using Blockwood.Engine.Scene;
 using Blockwood.Engine.Storage;
+using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Ui;
 
 namespace Blockwood.Game.Core.Prefs;
 
@@ -11,6 +13,8 @@ namespace Blockwood.Game.Core.Prefs;
 public sealed class PlayerPrefsMgr : Component
 {
     public const float FlushInterval = 1.0f;
+    /// <summary>Told the player once when this run plays on a copy that is never saved; its argument is the store's file.</summary>
+    public const string UnsavedNotice = "进度无法保存：{0}";
 
     private sealed class IntEntry(string key, int value) { public readonly string Key = key; public int Value = value; }
     // A string written as characters keeps them in a buffer of its own and becomes a string only
@@ -53,6 +57,7 @@ public sealed class PlayerPrefsMgr : Component
         public readonly HashSet<IntEntry> DirtyIntSet = new();
         public readonly HashSet<StringEntry> DirtyStringSet = new();
         public float Countdown = FlushInterval;
+        public bool Noticed;
         private IPreferenceStore? _store;
 
         public IPreferenceStore Store => _store ??= GameHost.Current?.Prefs
@@ -128,7 +133,26 @@ public sealed class PlayerPrefsMgr : Component
         s.Strings.Remove(key);
     }
 
-    public override void Update() => Step(GameHost.Current?.Clock.DeltaTime ?? 0f);
+    public override void Update()
+    {
+        var s = S;
+        if (!s.Noticed) NoticeUnsaved(s);
+        Step(GameHost.Current?.Clock.DeltaTime ?? 0f);
+    }
+
+    // Once the first window past the start-up screens shows, so the player sees it over the game.
+    private static void NoticeUnsaved(State s)
+    {
+        if (!s.Store.IsTemporary)
+        {
+            s.Noticed = true;
+            return;
+        }
+        var top = UIRoot.TopWindow();
+        if (top == null || !top.IsShowing() || top._WndName is "SplashWnd" or "LoadingWnd") return;
+        s.Noticed = true;
+        Notify.SendString2(MsgID.TextTip, UnsavedNotice, s.Store.Location);
+    }
 
     internal static void Step(float deltaSeconds)
     {

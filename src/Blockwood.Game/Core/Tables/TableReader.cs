@@ -72,6 +72,14 @@ public static class TableReader
         }
 
         var columns = Columns(binding, lines[1]);
+        // A column line that names none of the record's columns is a damaged or foreign file, not
+        // a table whose cells are all empty: said, and its rows are not used. A table may leave
+        // some columns out (their members keep their defaults), so only none at all is an error.
+        if (columns.Count == 0 && binding.Members.Count > 0)
+        {
+            Log.Error($"table {name}: the column line names none of the columns of {recordType.Name} ({string.Join(", ", binding.Members.Keys.Order(StringComparer.Ordinal))}); the game goes on with its defaults");
+            return null;
+        }
         var records = (TableRecord[])Array.CreateInstance(recordType, lines.Length - 2);
         for (int i = 0; i < records.Length; i++)
         {

@@ -88,7 +88,7 @@ public static class SliderSave
             // Only one backup is kept: the one it replaces goes to the log rather than vanish.
             string older = PlayerPrefsMgr.GetString(BadKey);
             if (older.Length > 0 && older != text)
-                Log.Warning($"an older damaged slide game under {BadKey} is replaced; it read (link count {PlayerPrefsMgr.GetInt(BadLinkKey, 0)}): {older}");
+                Log.Warning($"an older damaged slide game under {BadKey} is replaced; it read (link count {PlayerPrefsMgr.GetInt(BadLinkKey, 0)}): {Logger.Excerpt(older)}");
             PlayerPrefsMgr.SetString(BadKey, text);
             PlayerPrefsMgr.SetInt(BadLinkKey, link);
             Delete();
@@ -104,7 +104,7 @@ public static class SliderSave
     /// <summary>
     /// Reads the codes of a saved text into <paramref name="codes"/>. Answers null when they make a
     /// board, else what is wrong: not JSON, no target list, a code that is no block, a row outside
-    /// the stored link count, two blocks sharing a cell.
+    /// the stored link count, two blocks sharing a cell, or a board no turn end can leave.
     /// </summary>
     public static string? Check(string text, int link, List<int> codes)
     {
@@ -146,6 +146,28 @@ public static class SliderSave
             if ((mask & span) != 0) return $"code {code} overlaps another block of row {row}";
             rows[row] = mask | span;
         }
+        return SliderData.GuidePending ? null : CheckPlayable(rows, link);
+    }
+
+    /// <summary>
+    /// What a turn end leaves: the newest row (the preview) is the last row made, no row is full,
+    /// and the stack no higher than the game-over height, or the turn would have ended the game.
+    /// </summary>
+    private static string? CheckPlayable(Dictionary<int, int> rows, int link)
+    {
+        if (rows.Count == 0) return null;
+        int min = int.MaxValue, max = int.MinValue;
+        const int full = (1 << SliderData.Columns) - 1;
+        foreach (var (row, mask) in rows)
+        {
+            if (mask == full) return $"row {row} is full";
+            min = Math.Min(min, row);
+            max = Math.Max(max, row);
+        }
+        if (max != link - 1) return $"the newest row with blocks is {max}, not row {link - 1} of the {link} rows made";
+        // The row owed at a turn end rises after the stack was measured, so one more than the
+        // game-over height can be saved; a taller stack cannot.
+        if (max - min > SliderTurn.GameOverHeight) return $"rows {min} to {max} stand higher than a game can reach";
         return null;
     }
 }
