@@ -42,6 +42,22 @@ internal sealed class ClipStack
         return true;
     }
 
+    /// <summary>
+    /// Every pixel a shape within these design-unit edges can touch: rounded outwards with a pixel
+    /// to spare, so multisampling and rounding never reach past it.
+    /// </summary>
+    public PixelRect Cover(float left, float top, float right, float bottom)
+    {
+        float x0 = _offset.X + left * _scale, x1 = _offset.X + right * _scale;
+        float y0 = _offset.Y + top * _scale, y1 = _offset.Y + bottom * _scale;
+        // NaN or huge coordinates cover everything, so the scissor is never skipped on a guess.
+        if (!(Math.Abs(x0) < 1e8f && Math.Abs(x1) < 1e8f && Math.Abs(y0) < 1e8f && Math.Abs(y1) < 1e8f))
+            return new PixelRect(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 2, int.MaxValue / 2);
+        int l = (int)MathF.Floor(MathF.Min(x0, x1)) - 1, t = (int)MathF.Floor(MathF.Min(y0, y1)) - 1;
+        int r = (int)MathF.Ceiling(MathF.Max(x0, x1)) + 1, b = (int)MathF.Ceiling(MathF.Max(y0, y1)) + 1;
+        return new PixelRect(l, t, r - l, b - t);
+    }
+
     private PixelRect ToPixels(float x, float y, float w, float h) =>
         PixelRect.FromEdges(_offset.X + x * _scale, _offset.Y + y * _scale, _offset.X + (x + w) * _scale, _offset.Y + (y + h) * _scale);
 }

@@ -5,6 +5,12 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
 {
     public bool IsEmpty => Width <= 0 || Height <= 0;
 
+    public bool Contains(PixelRect other) =>
+        other.X >= X && other.Y >= Y && other.X + other.Width <= X + Width && other.Y + other.Height <= Y + Height;
+
+    public bool Overlaps(PixelRect other) =>
+        !IsEmpty && !other.IsEmpty && other.X < X + Width && X < other.X + other.Width && other.Y < Y + Height && Y < other.Y + other.Height;
+
     public PixelRect Intersect(PixelRect other)
     {
         int x0 = Math.Max(X, other.X), y0 = Math.Max(Y, other.Y);

@@ -9,8 +9,10 @@ namespace Blockwood.Desktop.Raylib;
 
 /// <summary>
 /// Immediate-mode drawing through Raylib's batch. Shapes are tessellated here so curves get enough
-/// segments for their size on screen; text goes through one reusable UTF-8 buffer, so drawing and
-/// measuring allocate nothing per call.
+/// segments for their size on screen, into one reused point array that goes to Raylib in a single
+/// call per shape; text goes through one reusable UTF-8 buffer, so drawing and measuring allocate
+/// nothing per call. Clips are kept as arithmetic: the scissor (which flushes the batch) changes
+/// only when a shape could reach past the clip in force.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphics
 {
@@ -20,6 +22,10 @@ public sealed unsafe class RaylibGraphics : IGraphics
 
     private readonly ClipStack _clips = new();
     private byte[] _utf8 = new byte[512];
+    private Vector2[] _points = new Vector2[256];
+    /// <summary>The scissor the GPU has now; the whole window while none is on.</summary>
+    private PixelRect _applied;
+    private bool _scissorOn;
     private bool _inCanvas;
     private float _scale = 1f;
     private int _windowWidth;
@@ -39,23 +45,24 @@ public sealed unsafe class RaylibGraphics : IGraphics
         _inCanvas = false;
         _scale = 1f;
         _clips.Reset(1f, Vector2.Zero, windowWidth, windowHeight);
+        _applied = _clips.Current;
+        _scissorOn = false;
     }
 
     /// <summary>Puts the state back when a renderer failed halfway through its canvas.</summary>
     internal void EndFrame()
     {
         if (_inCanvas) EndCanvas();
-        else if (_clips.Depth > 0) RL.EndScissorMode();
+        else ScissorOff();
     }
 
     public void Clear(Rgba color)
     {
         // glClear obeys the scissor and runs ahead of the batch: flush first, clear everything.
         Rlgl.DrawRenderBatchActive();
-        bool scissored = _inCanvas || _clips.Depth > 0;
-        if (scissored) Rlgl.DisableScissorTest();
+        if (_scissorOn) Rlgl.DisableScissorTest();
         RL.ClearBackground(ToColor(color));
-        if (scissored) Rlgl.EnableScissorTest();
+        if (_scissorOn) Rlgl.EnableScissorTest();
     }
 
     public void BeginCanvas(float scale, Vector2 offset, float canvasWidth, float canvasHeight)
@@ -65,47 +72,60 @@ public sealed unsafe class RaylibGraphics : IGraphics
         RL.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, _scale));
         _clips.Reset(_scale, offset, canvasWidth, canvasHeight);
         _inCanvas = true;
-        ApplyClip();
     }
 
     public void EndCanvas()
     {
         if (!_inCanvas) return;
-        RL.EndScissorMode();
+        ScissorOff();
         RL.EndMode2D();
         _inCanvas = false;
         _scale = 1f;
         _clips.Reset(1f, Vector2.Zero, _windowWidth, _windowHeight);
     }
 
-    public void PushClip(float x, float y, float w, float h)
+    public void PushClip(float x, float y, float w, float h) => _clips.Push(x, y, w, h);
+
+    public void PopClip() => _clips.Pop();
+
+    /// <summary>
+    /// Readies the scissor for a shape within these edges (design units): false when none of it can
+    /// show. The scissor in force is kept whenever it and the clip both hold the whole shape.
+    /// </summary>
+    private bool Visible(float left, float top, float right, float bottom)
     {
-        _clips.Push(x, y, w, h);
-        ApplyClip();
+        var want = _clips.Current;
+        if (want.IsEmpty) return false;
+        var cover = _clips.Cover(left, top, right, bottom);
+        if (!cover.Overlaps(want)) return false;
+        if (want != _applied && !(want.Contains(cover) && _applied.Contains(cover)))
+        {
+            RL.BeginScissorMode(want.X, want.Y, want.Width, want.Height);
+            _applied = want;
+            _scissorOn = true;
+        }
+        return true;
     }
 
-    public void PopClip()
+    private void ScissorOff()
     {
-        if (!_clips.Pop()) return;
-        if (_inCanvas || _clips.Depth > 0) ApplyClip();
-        else RL.EndScissorMode();
+        if (_scissorOn) RL.EndScissorMode();
+        _scissorOn = false;
+        _applied = new PixelRect(0, 0, _windowWidth, _windowHeight);
     }
 
-    private void ApplyClip()
+    public void FillRect(float x, float y, float w, float h, Rgba color)
     {
-        var r = _clips.Current;
-        RL.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
-    }
-
-    public void FillRect(float x, float y, float w, float h, Rgba color) =>
+        if (!Visible(x, y, x + w, y + h)) return;
         RL.DrawRectangleRec(new Rectangle(x, y, w, h), ToColor(color));
+    }
 
     public void FillRectGradientV(float x, float y, float w, float h, Rgba top, Rgba bottom)
     {
-        BeginSolid(6);
-        Vertex(x, y, top); Vertex(x, y + h, bottom); Vertex(x + w, y + h, bottom);
-        Vertex(x, y, top); Vertex(x + w, y + h, bottom); Vertex(x + w, y, top);
-        EndSolid();
+        if (!Visible(x, y, x + w, y + h)) return;
+        // Corners counter-clockwise from the top left.
+        Color t = ToColor(top), b = ToColor(bottom);
+        RL.DrawRectangleGradientEx(new Rectangle(x, y, w, h), t, b, b, t);
     }
 
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Rgba color)
@@ -117,10 +137,14 @@ public sealed unsafe class RaylibGraphics : IGraphics
             FillRect(x, y, w, h, color);
             return;
         }
+        if (!Visible(x, y, x + w, y + h)) return;
         int segments = ArcSegments(radius * _scale, MathF.PI * 0.5f);
-        Span<Vector2> contour = stackalloc Vector2[4 * (segments + 1)];
-        RoundedContour(contour, x, y, w, h, radius, segments);
-        FillFan(new Vector2(x + w * 0.5f, y + h * 0.5f), contour, color);
+        int n = 4 * (segments + 1);
+        var fan = Points(n + 2);
+        fan[0] = new Vector2(x + w * 0.5f, y + h * 0.5f);
+        RoundedContour(fan.AsSpan(1, n), x, y, w, h, radius, segments);
+        fan[n + 1] = fan[1];
+        Fan(fan, n + 2, color);
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
@@ -130,63 +154,73 @@ public sealed unsafe class RaylibGraphics : IGraphics
         thickness = Math.Min(thickness, Math.Min(w, h) * 0.5f);
         radius = Math.Clamp(radius, 0f, Math.Min(w, h) * 0.5f);
         int segments = radius * _scale < 0.5f ? 1 : ArcSegments(radius * _scale, MathF.PI * 0.5f);
+        if (!Visible(x, y, x + w, y + h)) return;
         int n = 4 * (segments + 1);
-        Span<Vector2> outer = stackalloc Vector2[n];
-        Span<Vector2> inner = stackalloc Vector2[n];
+        // One strip around the ring, inner and outer points in turn, closed on its first pair: the
+        // same two triangles per segment as separate quads would give.
+        var strip = Points(2 * n + 2 + 2 * n);
+        Span<Vector2> outer = strip.AsSpan(2 * n + 2, n);
+        Span<Vector2> inner = strip.AsSpan(3 * n + 2, n);
         RoundedContour(outer, x, y, w, h, radius, segments);
         RoundedContour(inner, x + thickness, y + thickness, w - 2 * thickness, h - 2 * thickness, Math.Max(0f, radius - thickness), segments);
-        var c = ToColor(color);
-        BeginSolid(n * 6);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i++)
         {
-            int j = i + 1 == n ? 0 : i + 1;
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y); Rlgl.Vertex2f(inner[i].X, inner[i].Y); Rlgl.Vertex2f(inner[j].X, inner[j].Y);
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y); Rlgl.Vertex2f(inner[j].X, inner[j].Y); Rlgl.Vertex2f(outer[j].X, outer[j].Y);
+            strip[2 * i] = inner[i];
+            strip[2 * i + 1] = outer[i];
         }
-        EndSolid();
+        strip[2 * n] = inner[0];
+        strip[2 * n + 1] = outer[0];
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        fixed (Vector2* p = strip)
+            RL.DrawTriangleStrip(p, 2 * n + 2, ToColor(color));
+        Rlgl.SetTexture(0);
     }
 
     public void FillEllipse(float cx, float cy, float rx, float ry, Rgba color)
     {
         if (rx <= 0 || ry <= 0) return;
+        if (!Visible(cx - rx, cy - ry, cx + rx, cy + ry)) return;
         int segments = Math.Max(8, ArcSegments(Math.Max(rx, ry) * _scale, MathF.Tau));
-        Span<Vector2> contour = stackalloc Vector2[segments];
+        var fan = Points(segments + 2);
+        fan[0] = new Vector2(cx, cy);
         float step = MathF.Tau / segments;
         for (int i = 0; i < segments; i++)
         {
             var (s, c) = MathF.SinCos(i * step);
-            contour[i] = new Vector2(cx + c * rx, cy + s * ry);
+            fan[i + 1] = new Vector2(cx + c * rx, cy + s * ry);
         }
-        FillFan(new Vector2(cx, cy), contour, color);
+        fan[segments + 1] = fan[1];
+        Fan(fan, segments + 2, color);
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
     {
         if (points.Length < 3) return;
+        Bounds(points, out var min, out var max);
+        if (!Visible(min.X, min.Y, max.X, max.Y)) return;
+        // Raylib's own fan call, from a corner or from the centroid, shifts edge pixels of the thin
+        // rotated bars the windows use; plain triangles keep them exact. Rotated shapes are few.
         var c = ToColor(color);
-        // Faces must reach the GPU counter-clockwise as seen on screen (negative shoelace area with
-        // y pointing down) or culling drops them; callers may give either winding.
-        float area = 0;
-        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-            area += points[j].X * points[i].Y - points[i].X * points[j].Y;
-        bool flip = area > 0;
-        BeginSolid((points.Length - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((points.Length - 2) * 3);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // The window draws both windings (culling is off), so callers may give either.
         for (int i = 1; i < points.Length - 1; i++)
         {
-            var b = points[flip ? i + 1 : i];
-            var d = points[flip ? i : i + 1];
             Rlgl.Vertex2f(points[0].X, points[0].Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
         }
-        EndSolid();
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
         if (thickness <= 0) return;
+        float pad = thickness;
+        if (!Visible(MathF.Min(a.X, b.X) - pad, MathF.Min(a.Y, b.Y) - pad, MathF.Max(a.X, b.X) + pad, MathF.Max(a.Y, b.Y) + pad)) return;
         RL.DrawLineEx(a, b, thickness, ToColor(color));
     }
 
@@ -223,6 +257,17 @@ public sealed unsafe class RaylibGraphics : IGraphics
     public void DrawTexture(ITextureHandle texture, float sx, float sy, float sw, float sh, ReadOnlySpan<Vector2> quad, Rgba tint)
     {
         if (texture is not RaylibTexture t || t.Disposed || quad.Length < 4) return;
+        Bounds(quad[..4], out var min, out var max);
+        if (!Visible(min.X, min.Y, max.X, max.Y)) return;
+        if (quad[0].Y == quad[1].Y && quad[3].Y == quad[2].Y && quad[0].X == quad[3].X && quad[1].X == quad[2].X)
+        {
+            // Upright (sprites, nine-slice parts, glyph-like quads): one call; a mirrored one reads
+            // its source backwards.
+            var src = new Rectangle(sx, sy, quad[1].X < quad[0].X ? -sw : sw, quad[3].Y < quad[0].Y ? -sh : sh);
+            var dst = new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            RL.DrawTexturePro(t.Texture, src, dst, Vector2.Zero, 0f, new Color(tint.R, tint.G, tint.B, tint.A));
+            return;
+        }
         float iw = 1f / t.Width, ih = 1f / t.Height;
         float u0 = sx * iw, v0 = sy * ih, u1 = (sx + sw) * iw, v1 = (sy + sh) * ih;
         Rlgl.CheckRenderBatchLimit(4);
@@ -265,6 +310,10 @@ public sealed unsafe class RaylibGraphics : IGraphics
     public void DrawText(IFontHandle? font, ReadOnlySpan<char> text, Vector2 position, float size, Rgba color)
     {
         if (text.IsEmpty || size <= 0) return;
+        // A generous box (no glyph is wider than one and a half sizes), so text is never measured
+        // only to choose the scissor.
+        int lines = 1 + text.Count('\n');
+        if (!Visible(position.X - size, position.Y - size, position.X + (text.Length * 1.5f + 1f) * size, position.Y + (lines * 1.5f + 1f) * size)) return;
         Font f = Resolve(font, size, out float spacing);
         fixed (byte* p = Encode(text))
             RL.DrawTextEx(f, (sbyte*)p, position, size, spacing, ToColor(color));
@@ -334,40 +383,28 @@ public sealed unsafe class RaylibGraphics : IGraphics
         }
     }
 
-    private static void FillFan(Vector2 centre, ReadOnlySpan<Vector2> contour, Rgba color)
+    /// <summary>The reused point array, at least this long.</summary>
+    private Vector2[] Points(int count)
     {
-        var c = ToColor(color);
-        BeginSolid(contour.Length * 3);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 0; i < contour.Length; i++)
+        if (_points.Length < count) _points = new Vector2[Math.Max(count, _points.Length * 2)];
+        return _points;
+    }
+
+    /// <summary>A fan: the centre, then the contour closed on its first point.</summary>
+    private static void Fan(Vector2[] points, int count, Rgba color)
+    {
+        fixed (Vector2* p = points)
+            RL.DrawTriangleFan(p, count, ToColor(color));
+    }
+
+    private static void Bounds(ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)
+    {
+        min = max = points[0];
+        for (int i = 1; i < points.Length; i++)
         {
-            var b = contour[i];
-            var d = contour[i + 1 == contour.Length ? 0 : i + 1];
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(d.X, d.Y);
+            min = Vector2.Min(min, points[i]);
+            max = Vector2.Max(max, points[i]);
         }
-        EndSolid();
-    }
-
-    private static void BeginSolid(int vertices)
-    {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        // A textured quad may have left its texture current; solid shapes sample the white texel.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-    }
-
-    private static void EndSolid()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(float x, float y, Rgba c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(x, y);
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

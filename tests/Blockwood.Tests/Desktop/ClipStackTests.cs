@@ -58,3 +58,44 @@ public sealed class ClipStackTests
         Assert.Equal(new PixelRect(39, 39, 681, 1241), clips.Current);
     }
 }
+
+/// <summary>When the window may keep the scissor it has: only for shapes wholly inside it.</summary>
+public sealed class ClipCoverTests
+{
+    [Fact]
+    public void A_shape_covers_its_pixels_rounded_outwards_with_one_to_spare()
+    {
+        var clips = new ClipStack();
+        clips.Reset(0.5f, new Vector2(40, 10), 720, 1280);
+        // Design 10..30 x 20..21 maps to pixels 45..55 x 20..20.5.
+        Assert.Equal(new PixelRect(44, 19, 12, 3), clips.Cover(10, 20, 30, 21));
+        // Edges given backwards (a mirrored quad) cover the same pixels.
+        Assert.Equal(clips.Cover(10, 20, 30, 21), clips.Cover(30, 21, 10, 20));
+    }
+
+    [Fact]
+    public void Coordinates_that_are_not_numbers_cover_everything()
+    {
+        var clips = new ClipStack();
+        clips.Reset(1f, Vector2.Zero, 720, 1280);
+        var everything = clips.Cover(float.NaN, 0, 10, 10);
+        Assert.True(everything.Contains(new PixelRect(-100_000, -100_000, 200_000, 200_000)));
+        Assert.False(new PixelRect(0, 0, 720, 1280).Contains(clips.Cover(0, 0, 1e9f, 10)));
+    }
+
+    [Theory]
+    [InlineData(10, 10, 20, 20, true, true)]     // well inside
+    [InlineData(0, 0, 100, 100, true, true)]     // the whole rectangle, edges included
+    [InlineData(90, 90, 20, 20, false, true)]    // reaches past the right and bottom edges
+    [InlineData(-5, 10, 10, 10, false, true)]    // reaches past the left edge
+    [InlineData(100, 0, 10, 10, false, false)]   // touches the right edge from outside
+    [InlineData(200, 200, 10, 10, false, false)] // far outside
+    [InlineData(10, 10, 0, 10, true, false)]     // no area: inside, yet overlaps nothing
+    public void Containment_and_overlap_of_pixel_rectangles(int x, int y, int w, int h, bool contained, bool overlaps)
+    {
+        var clip = new PixelRect(0, 0, 100, 100);
+        var shape = new PixelRect(x, y, w, h);
+        Assert.Equal(contained, clip.Contains(shape));
+        Assert.Equal(overlaps, clip.Overlaps(shape));
+    }
+}
