@@ -74,6 +74,8 @@ public sealed partial class Els1010Wnd : WindowBase
         _praise = new ElsPraise(this);
         _banner = new ElsStartBanner(this);
         _star = new SliderShootingStar(this);
+        _luckyBar = new ElsLuckyBar(this);
+        _reviveShow = new ReviveShow(this);
         _onPraise = p => _praise.Show(p);
     }
 
@@ -435,6 +437,7 @@ public sealed partial class Els1010Wnd : WindowBase
     {
         if (!IsAlive()) return;
         TickGray(elapsedMs);
+        TickUngray(elapsedMs);
         // The window's parts (wave, star) tick after this.
     }
 
@@ -456,6 +459,7 @@ public sealed partial class Els1010Wnd : WindowBase
         }
         SelectedSlot = -1;
         Graying = false;
+        _ungraying = false;
         _grayOrder.Clear();
         CancelParts();
         DetachBoardViews();
