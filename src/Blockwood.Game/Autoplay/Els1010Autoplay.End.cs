@@ -116,4 +116,41 @@ public sealed partial class Els1010Autoplay
         _nextTouch = _now + TouchGapSeconds;
         return true;
     }
+
+    /// <summary>Seconds a house ad is looked at before its button is tapped (a rewarded one after its count-down).</summary>
+    public const float AdLookSeconds = 1f;
+    public const float AdGiveUpSeconds = 40f;
+    private double _adSeenAt = -1;
+
+    /// <summary>A house ad over the stage (a video for a revive or a reward, an interstitial) is dismissed once it has run.</summary>
+    private bool HouseAdShowing(UiStage stage)
+    {
+        UiComponent? ad = null;
+        if (stage.GetChild(Blockwood.Game.Services.Platform.Ads.AdStage.LayerName) is UiComponent { Visible: true } layer)
+            for (int i = layer.ChildCount - 1; i >= 0 && ad == null; i--)
+                if (layer.GetChildAt(i) is UiComponent { Visible: true } c && c.FindDescendant("_CloseBtn") != null
+                    && c.Name is Blockwood.Game.Services.Platform.Ads.HouseFullScreenAd.RewardedCard or Blockwood.Game.Services.Platform.Ads.HouseFullScreenAd.InterstitialCard)
+                    ad = c;
+        if (ad == null)
+        {
+            _adSeenAt = -1;
+            return false;
+        }
+        if (_adSeenAt < 0)
+        {
+            _adSeenAt = _now;
+            AutoplayReport.AdsSeen++;
+        }
+        bool counting = ad.GetController("state") is { SelectedPage: "count" };
+        if ((counting && _now - _adSeenAt < AdGiveUpSeconds) || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
+        _nextAnswer = _now + AnswerGapSeconds;
+        var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
+        if (button is { VisibleOnStage: true })
+        {
+            var at = stage.StageToWindow(button.LocalToGlobal(new Vector2(button.Width * 0.5f, button.Height * 0.5f)));
+            _inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
+            _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+        }
+        return true;
+    }
 }

@@ -81,6 +81,7 @@ public sealed partial class Els1010Autoplay : Component
             WaitForGame(root);
             return;
         }
+        if (HouseAdShowing(stage)) return;
         var mgr = Manager();
         var top = TopWindow(root);
         if (top is not Els1010Wnd wnd)

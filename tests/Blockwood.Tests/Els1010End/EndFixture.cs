@@ -62,14 +62,17 @@ public sealed class EndFixture : IDisposable
         }
     }
 
-    public EndFixture(int coins = 100)
+    public EndFixture(int coins = 100, bool houseAds = false)
     {
         Coins = coins;
         P = new ElsPlayFixture(open: false);
-        // The test's ad network stands in for the house ads.
-        MainScript.iinst!._Root!.Controller!.Find<AdsMgr>()?.UnregisterSelf();
         _ = new Wallet(this);
-        _ = new Ads(this);
+        // The test's ad network stands in for the house ads, unless the test wants those.
+        if (!houseAds)
+        {
+            MainScript.iinst!._Root!.Controller!.Find<AdsMgr>()?.UnregisterSelf();
+            _ = new Ads(this);
+        }
         Sent = new SentMessages(Recorded);
         P.Open();
         Sent.All.Clear();

@@ -59,10 +59,12 @@ public sealed class EndOfGameTests
         f.AssertNewGame();
     }
 
-    [Fact]
-    public void A_revive_replaces_all_three_offered_pieces_by_single_cells_and_keeps_the_storage_piece()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_revive_replaces_all_three_offered_pieces_by_single_cells_and_keeps_the_storage_piece(bool houseAds)
     {
-        using var f = new EndFixture();
+        using var f = new EndFixture(houseAds: houseAds);
         var stored = f.Mgr.Offer!.Factory.Make(12);
         f.P.PutBoard(EndFixture.OneHole);
         f.Mgr.Offer.Put(ElsData.StorageSlot, stored);
@@ -75,7 +77,7 @@ public sealed class EndOfGameTests
         var colors = ElsGroupMgr.ReviveColors.ToArray();
         Assert.All(colors, c => Assert.InRange(c, 0, ElsData.Colors - 1));
         f.TapWhenReady("_LookAdsBtn");
-        Assert.True(f.RunUntil(() => !f.Wnd.ReviveShow.Running && f.Wnd.View(2) is { HasPiece: true }, 4));
+        Assert.True(f.RunUntil(() => !f.Wnd.ReviveShow.Running && f.Wnd.View(2) is { HasPiece: true } && f.Top is Els1010Wnd, 40), $"revived (top: {f.Top?._WndName})");
         for (int k = 0; k < ElsData.OfferSlots; k++)
         {
             var p = f.Mgr.Offer[k]!;
@@ -87,6 +89,11 @@ public sealed class EndOfGameTests
         Assert.Single(Enumerable.Range(0, 3), k => f.Mgr.Offer[k]!.SuperIndex == 0);
         Assert.Contains(f.Sent.Of(MsgID.CompleteTask), s => s.Value2 == (long)Blockwood.Game.Progression.TaskType.LJ_Continue);
         Assert.True(f.Wnd.IsInteractive());
+
+        // Play goes on: a revive cell dropped into the hole lands.
+        int placed = f.P.Sent.Count(MsgID.ElsAddScore);
+        f.P.Drag(0, f.P.FingerFor(0, 0, 0));
+        Assert.True(f.RunUntil(() => f.P.Sent.Count(MsgID.ElsAddScore) == placed + 1, 2), "the revive cell is placed");
     }
 
     [Theory]
