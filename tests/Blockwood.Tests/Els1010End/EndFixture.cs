@@ -118,6 +118,18 @@ public sealed class EndFixture : IDisposable
         P.Frames(2);
     }
 
+    /// <summary>Closes a house ad card over the stage with its own button, as the player does once it has run.</summary>
+    public void DismissHouseAd()
+    {
+        var layer = UIRoot.Stage!.GetChild(Blockwood.Game.Services.Platform.Ads.AdStage.LayerName) as Blockwood.Toolkit.UiComponent;
+        var close = layer?.FindDescendant("_CloseBtn");
+        if (close == null || !close.VisibleOnStage) return;
+        var at = close.LocalToGlobal(new System.Numerics.Vector2(close.Width / 2f, close.Height / 2f));
+        P.Touch(Blockwood.Engine.Backends.PointerPhase.Down, at);
+        P.Touch(Blockwood.Engine.Backends.PointerPhase.Up, at);
+        P.T.RunFor(1);
+    }
+
     /// <summary>Waits for the window to take touches, then taps.</summary>
     public void TapWhenReady(string button)
     {

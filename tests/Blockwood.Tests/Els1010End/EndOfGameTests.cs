@@ -91,6 +91,7 @@ public sealed class EndOfGameTests
         Assert.True(f.Wnd.IsInteractive());
 
         // Play goes on: a revive cell dropped into the hole lands.
+        if (houseAds) f.DismissHouseAd();
         int placed = f.P.Sent.Count(MsgID.ElsAddScore);
         f.P.Drag(0, f.P.FingerFor(0, 0, 0));
         Assert.True(f.RunUntil(() => f.P.Sent.Count(MsgID.ElsAddScore) == placed + 1, 2), "the revive cell is placed");
