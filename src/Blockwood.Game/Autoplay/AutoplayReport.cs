@@ -135,6 +135,11 @@ public static class AutoplayReport
             ["gameOpens"] = GameOpens,
             ["stalls"] = Stalls,
             ["adsSeen"] = AdsSeen,
+            ["revives"] = Blockwood.Game.Games.Els1010.ElsEndStats.Revives,
+            ["coinRevives"] = Blockwood.Game.Games.Els1010.ElsEndStats.CoinRevives,
+            ["luckyBlockPayouts"] = Blockwood.Game.Games.Els1010.ElsEndStats.LuckyPayouts,
+            ["giftWindows"] = Blockwood.Game.Games.Els1010.ElsEndStats.GiftWindows,
+            ["newScoreWindows"] = Blockwood.Game.Games.Els1010.ElsEndStats.NewScoreWindows,
         };
     }
 }

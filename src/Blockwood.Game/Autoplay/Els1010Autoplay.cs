@@ -19,7 +19,7 @@ namespace Blockwood.Game.Autoplay;
 /// the coins allow. After the end of moves has greyed the board it starts a new game; any other
 /// window that opens over the game is answered or closed.
 /// </summary>
-public sealed class Els1010Autoplay : Component
+public sealed partial class Els1010Autoplay : Component
 {
     public const string GameWindow = "Els1010Wnd";
     public const float StartGraceSeconds = 6f;
@@ -61,6 +61,7 @@ public sealed class Els1010Autoplay : Component
         var host = _host;
         if (host == null || _quit) return;
         _now = host.Clock.TimeSinceStart;
+        CountEndedGames();
         if (_gamesWanted > 0 && AutoplayReport.Games >= _gamesWanted)
         {
             _quit = true;
@@ -80,11 +81,15 @@ public sealed class Els1010Autoplay : Component
             WaitForGame(root);
             return;
         }
+        if (HouseAdShowing(stage)) return;
         var mgr = Manager();
         var top = TopWindow(root);
         if (top is not Els1010Wnd wnd)
         {
-            if (top != null && mgr?.Window is { } w && w.IsShowing()) Answer(top, stage);
+            if (top != null && mgr?.Window is { } w && w.IsShowing())
+            {
+                if (!AnswerEnd(top, stage)) Answer(top, stage);
+            }
             else WaitForGame(root);
             return;
         }
@@ -99,6 +104,7 @@ public sealed class Els1010Autoplay : Component
         }
         _overSince = -1;
         if (_now < _nextTouch || !wnd.IsInteractive() || Busy(wnd)) return;
+        if (TapLuckyBar(stage, wnd)) return;
         StartMove(stage, mgr, wnd);
     }
 
@@ -119,7 +125,7 @@ public sealed class Els1010Autoplay : Component
     /// <summary>The end of moves greys the board; once it is grey the game counts and a new one starts.</summary>
     private void RestartWhenGrey(Game1010Mgr mgr, Els1010Wnd wnd)
     {
-        if (!wnd.GrayDone) return;
+        if (!wnd.GrayDone || EndChainHolds(mgr)) return;
         if (_overSince < 0) _overSince = _now;
         if (_now - _overSince < RestartDelaySeconds) return;
         _overSince = -1;

@@ -5,6 +5,8 @@ using Blockwood.Game.Ui;
 using Blockwood.Game.Ui.Effects;
 using Blockwood.Toolkit;
 
+using Blockwood.Game.Games.Els1010;
+
 namespace Blockwood.Game.Progression;
 
 /// <summary>
@@ -15,9 +17,7 @@ public sealed class DailyGiftWnd : WindowBase
 {
     public const int GiftCoins = 50;
     public const int GiftSwitches = 2;
-    public const string FreeSwitchKey = "_FreeSwitchNum";
-    /// <summary>What the 1010 game starts with before it stored a count of its own.</summary>
-    public const int FreeSwitchDefault = 1;
+    public const string FreeSwitchKey = ElsTools.RefreshKey;
     public const string SwitchItem = "mrlb_jl_tb_ghfx";
 
     private readonly RewardFlight _reward;
@@ -60,13 +60,13 @@ public sealed class DailyGiftWnd : WindowBase
         PlayerPrefsMgr.SetInt(CoinMgr.SignDayKey, CoinMgr.Today);
         if (closing || !_reward.TryClaim()) return;
         BlockInput();
-        PlayerPrefsMgr.SetInt(FreeSwitchKey, SaturatingAdd(PlayerPrefsMgr.GetInt(FreeSwitchKey, FreeSwitchDefault), GiftSwitches));
+        // Through the tools' own count, which a later use writes back: a bare store write would be lost.
+        ElsTools.AddToolUses(ElsTools.Refresh, GiftSwitches);
         var centre = UIRoot.WindowCentre;
         _reward.FlyItems(centre, TextFormat.ItemUrl(SwitchItem), GiftSwitches - 1);
         _reward.FlyCoins(centre, _amount);
     }
 
-    private static int SaturatingAdd(int a, int b) => (int)Math.Min((long)a + b, int.MaxValue);
 
     public override bool OnClose()
     {

@@ -74,6 +74,8 @@ public sealed partial class Els1010Wnd : WindowBase
         _praise = new ElsPraise(this);
         _banner = new ElsStartBanner(this);
         _star = new SliderShootingStar(this);
+        _luckyBar = new ElsLuckyBar(this);
+        _reviveShow = new ReviveShow(this);
         _onPraise = p => _praise.Show(p);
         InitTools();
     }
@@ -448,6 +450,7 @@ public sealed partial class Els1010Wnd : WindowBase
         if (!IsAlive()) return;
         TickGray(elapsedMs);
         TickTools(elapsedMs);
+        TickUngray(elapsedMs);
         // The window's parts (wave, star) tick after this.
     }
 
@@ -470,6 +473,7 @@ public sealed partial class Els1010Wnd : WindowBase
         SelectedSlot = -1;
         _bomb?.Reset();
         Graying = false;
+        _ungraying = false;
         _grayOrder.Clear();
         CancelParts();
         DetachBoardViews();

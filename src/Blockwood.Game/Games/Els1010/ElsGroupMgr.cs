@@ -236,8 +236,7 @@ public sealed class ElsGroupMgr
         store?.SetInt(SuperScoreKey, 0);
     }
 
-    // The lucky-block bar (10 of 10) arrives with the end-of-game rewards.
-    private static bool LuckyBarFull() => false;
+    private static bool LuckyBarFull() => ElsLuckyBar.Full;
 
     private void Release(int slot)
     {

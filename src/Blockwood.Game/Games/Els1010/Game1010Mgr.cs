@@ -49,6 +49,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         RegisterHandler(MsgID.PlayNoCoin, OnPlayNoCoin);
         RegisterHandler(MsgID.PushD, OnPushD);
         RegisterHandler(MsgID.GetDPos, OnGetDPos);
+        RegisterEndHandlers();
         // The model's sounds go out as the game's sound messages.
         ElsBoard.Events.SoundWanted += Notify.PlaySound;
         RegisterToolHandlers();

@@ -35,6 +35,9 @@ public sealed class GameOverWnd : WindowBase
     private UiProgressBar? _scoreBar;
     private int _score;
     private int _best;
+    // The 1010 game's end: its own scores, and the new game it starts after the interstitial.
+    private Action? _restart;
+    private int _bestAtStart;
 
     public GameOverWnd(string layout)
     {
@@ -63,17 +66,34 @@ public sealed class GameOverWnd : WindowBase
         score >= SliderScore.RecordWindowScore && score >= best ? Record : Plain;
 
     /// <summary>The store key of today's rating check: the day of the year, then "_SEND_GOOD".</summary>
-    public static string GoodKey()
+    public static string GoodKey(string suffix = GoodKeySuffix)
     {
         var now = GameHost.Current?.Clock.LocalNow ?? DateTime.Now;
-        return now.DayOfYear.ToString(CultureInfo.InvariantCulture) + GoodKeySuffix;
+        return now.DayOfYear.ToString(CultureInfo.InvariantCulture) + suffix;
     }
+
+    /// <summary>The 1010 game's result: the score counts up from the best at the game's start; closing runs restart after the interstitial.</summary>
+    public void OpenFor1010(int score, int best, int bestAtStart, Action restart)
+    {
+        _restart = restart;
+        _score = score;
+        _best = best;
+        _bestAtStart = bestAtStart;
+        Open();
+    }
+
+    public const string GoodKeySuffix1010 = "_SEND_GOOD1";
+
+    public bool For1010 => _restart != null;
 
     public override bool OnOpen()
     {
         Status = ClooseStatus.Restart;
-        _score = SliderData.Score;
-        _best = SliderData.MaxScore;
+        if (_restart == null)
+        {
+            _score = SliderData.Score;
+            _best = SliderData.MaxScore;
+        }
         _maxBar = _maxBarElement.Value;
         _scoreBar = _scoreBarElement.Value;
         ScreenParts.Hook(_okBtn, RequestClose);
@@ -84,8 +104,8 @@ public sealed class GameOverWnd : WindowBase
         }
         if (_scoreBar != null)
         {
-            _scoreBar.Max = _score;
-            _scoreBar.Value = 0;
+            _scoreBar.Max = _restart != null ? Math.Max(_best, 1) : _score;
+            _scoreBar.Value = _restart != null ? Math.Min(_bestAtStart, _best) : 0;
         }
         BlockInput();
         Tweens.DelayedCall(ScoreDelaySeconds, this, static w => w.CountUp()).SetTarget(this).Recycle();
@@ -130,18 +150,27 @@ public sealed class GameOverWnd : WindowBase
     public override void OnIntroDone()
     {
         if (!IsAlive() || closing) return;
+        if (_restart != null)
+        {
+            if (_layout == Record) AskRatingOncePerDay(GoodKeySuffix1010);
+            return;
+        }
         if (PlayerPrefsMgr.GetInt(SliderData.Unlock1010Key, 0) == 0 && SliderData.MaxLv >= SliderData.Unlock1010Level)
         {
             PlayerPrefsMgr.SetInt(SliderData.Unlock1010Key, 1);
             Notify.SendBoolCallback(MsgID.OpenUnlock1010Game, OnUnlockAnswered);
             return;
         }
-        string key = GoodKey();
-        if (PlayerPrefsMgr.GetInt(key, 0) == 0 && _score >= _best && _score >= SliderScore.RecordWindowScore)
-        {
-            PlayerPrefsMgr.SetInt(key, 1);
-            if (!(Notify.Send(MsgID.CanReview)?.AsBool() ?? false)) Notify.SendInt(MsgID.OpenGoodWnd, 1);
-        }
+        if (_score >= _best && _score >= SliderScore.RecordWindowScore) AskRatingOncePerDay(GoodKeySuffix);
+    }
+
+    /// <summary>The rating prompt, at most once per day of the year under this key suffix.</summary>
+    private static void AskRatingOncePerDay(string suffix)
+    {
+        string key = GoodKey(suffix);
+        if (PlayerPrefsMgr.GetInt(key, 0) != 0) return;
+        PlayerPrefsMgr.SetInt(key, 1);
+        if (!(Notify.Send(MsgID.CanReview)?.AsBool() ?? false)) Notify.SendInt(MsgID.OpenGoodWnd, 1);
     }
 
     private void OnUnlockAnswered(bool go)
@@ -155,7 +184,8 @@ public sealed class GameOverWnd : WindowBase
         Tweens.Kill(this);
         var status = Status;
         base.OnClose();
-        if (status == ClooseStatus.HOME)
+        if (_restart is { } restart) SlideAds.Interstitial(_ => restart());
+        else if (status == ClooseStatus.HOME)
         {
             SlideAds.Interstitial(_ =>
             {
