@@ -17,7 +17,8 @@ namespace Blockwood.Game.Autoplay;
 /// the board to choose: the placement that clears the most lines, then the one that touches the
 /// most filled cells and edges. When nothing offered fits it puts a piece into the storage box if
 /// the coins allow. After the end of moves has greyed the board it starts a new game; any other
-/// window that opens over the game is answered or closed.
+/// window that opens over the game is answered or closed. It starts from the menu: a slide game
+/// left open by the start-up flow goes home first.
 /// </summary>
 public sealed partial class Els1010Autoplay : Component
 {
@@ -273,12 +274,16 @@ public sealed partial class Els1010Autoplay : Component
         return null;
     }
 
-    /// <summary>No game on screen: the start-up flow gets its time, then the bot opens the game itself.</summary>
+    /// <summary>
+    /// No game on screen: the start-up flow gets its time; then the slide game, when it is showing,
+    /// goes home the way the pause window's home does, and from the menu the bot opens the 1010 game
+    /// as its card does (the menu closes), so the 1010 window is the only one left.
+    /// </summary>
     private void WaitForGame(UIRoot? root)
     {
         if (_waitingSince < 0) _waitingSince = _now;
         var top = root == null ? null : TopWindow(root);
-        bool menu = top?._WndName == "MenuWnd";
+        bool menu = top?._WndName == MenuWindow;
         if (_now - _waitingSince < (menu ? MenuGraceSeconds : StartGraceSeconds)) return;
         _waitingSince = _now;
         if (MainScript.iinst?._Root?.Controller is { Tier2: null })
@@ -286,9 +291,27 @@ public sealed partial class Els1010Autoplay : Component
             Log.Info("autoplay: the start-up flow has not built the second manager tier; the bot does");
             Notify.Send(MsgID.InitMgrCtrl);
         }
+        if (root != null && FindShowing(root, SlideAutoplay.GameWindow) != null)
+        {
+            Log.Info("autoplay: the slide game is showing; going to the menu first");
+            Notify.Send(MsgID.OpenMenuWnd);
+            Notify.Send(MsgID.SlderClose);
+            return;
+        }
         Log.Info($"autoplay: no 1010 game on screen ({top?._WndName ?? "no window"}); opening it");
         AutoplayReport.GameOpens++;
         Notify.Send(MsgID.Start1010AddOne);
+        if (root != null && FindShowing(root, MenuWindow) is WindowBase m && !m.IsClosing) m.Close();
+    }
+
+    public const string MenuWindow = "MenuWnd";
+
+    private static IWindow? FindShowing(UIRoot root, string name)
+    {
+        var windows = root.Windows;
+        for (int i = 0; i < windows.Count; i++)
+            if (windows[i]._WndName == name && windows[i].IsShowing()) return windows[i];
+        return null;
     }
 
     /// <summary>A window over the game: its answer buttons are tapped in turn, a second apart; one that stays is closed.</summary>
@@ -304,7 +327,11 @@ public sealed partial class Els1010Autoplay : Component
         }
         var content = window.Content;
         if (content == null) return;
-        int index = _answerTries++;
+        // Each visible answer button in turn, round and round, until the window goes.
+        int shown = 0;
+        for (int i = 0; i < AnswerButtons.Length; i++)
+            if (content.FindDescendant(AnswerButtons[i]) is { VisibleOnStage: true, Touchable: true }) shown++;
+        int index = shown == 0 ? 0 : _answerTries++ % shown;
         for (int i = 0; i < AnswerButtons.Length; i++)
         {
             if (content.FindDescendant(AnswerButtons[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
@@ -333,6 +360,14 @@ public sealed partial class Els1010Autoplay : Component
             RegisterHandler(MsgID.ElsAddScore, OnScore);
             RegisterHandler(MsgID.SwitchBtm, _ => { AutoplayReport.StoragePushes++; return null; });
             RegisterHandler(MsgID.PlayNoCoin, _ => { AutoplayReport.StorageRefusals++; return null; });
+            RegisterHandler(MsgID.PlayClipSound, OnSound);
+        }
+
+        // A piece that found no place (or no coins for the box) slides home with its own sound.
+        private static MessageResult? OnSound(Message msg)
+        {
+            if (msg is MsgString s && s.value == ElsGroup.HomeSound) AutoplayReport.SlidesHome++;
+            return null;
         }
 
         private static MessageResult? OnScore(Message msg)
