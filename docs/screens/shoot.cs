@@ -15,6 +15,8 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Progression;
+using Blockwood.Game.Ui.Effects;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 
@@ -57,6 +59,31 @@ var screens = new Dictionary<string, Action>
         Notify.SendInt(MsgID.OpenRecordWnd, 0);
     },
     ["Guide"] = () => Guide.ShowTap(new Vector2(360, 700), null, 1, 2),
+    ["FreeCoinsWnd"] = () => Notify.Send(MsgID.OpenFreeCoins),
+    ["DailyGiftWnd"] = () => Notify.Send(MsgID.OpenSignWnd),
+    ["LvupWnd"] = () =>
+    {
+        PlayerPrefsMgr.SetInt(SliderData.LvKey, 7);
+        Notify.SendInt(MsgID.OpenLvUp, 0);
+        // The old level has already turned into the new one.
+        var lv = MainScript.iinst!._Root!.Controller!.Find<ExpSysMgr>()!.LvupWindow!.Content!.FindDescendant("_Lv") as UiComponent;
+        lv?.GetTransition("t0")?.Play();
+    },
+    ["LevelAward"] = () =>
+    {
+        // The award at the end of a game that reached level 6; its celebrations are over.
+        Notify.SendInt(MsgID.UpLv, 43);
+        MainScript.iinst!._Root!.Controller!.Find<ExpSysMgr>()!.LvupWindow!.OnClose();
+        EffectLayer.Root!.Visible = false;
+        new LevelAward().Open(null);
+    },
+    // The daily gift claimed after its intro: the refresh icons and the coins on their way to the counter.
+    ["coin-flight"] = () =>
+    {
+        Notify.Send(MsgID.OpenSignWnd);
+        var gift = MainScript.iinst!._Root!.Controller!.Find<CoinMgr>()!.DailyGift!;
+        Blockwood.Toolkit.Animation.Tweens.DelayedCall(0.45f, gift.Claim);
+    },
 };
 
 // In-game screens: each plays its own scene and captures one or more pictures.

@@ -9,6 +9,8 @@ public static class GameSummary
     {
         summary["openWindows"] = UIRoot.OpenWindowNames().ToArray();
         summary["windowsOpened"] = UIRoot.WindowsOpened().ToArray();
+        // The coin balance; none when the run never reached the managers (no message centre).
+        summary["coins"] = Core.Messages.Notify.Send(Core.Messages.MsgID.GetCoin)?.AsInt();
         Autoplay.AutoplayReport.Fill(summary);
     }
 }

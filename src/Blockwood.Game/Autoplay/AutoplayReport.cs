@@ -111,6 +111,8 @@ public static class AutoplayReport
             ["lightsCleared"] = Blockwood.Game.Games.Slide.SliderStats.LightsCleared,
             ["blastOffers"] = Blockwood.Game.Games.Slide.SliderLight.Offers,
             ["blasts"] = Blockwood.Game.Games.Slide.SliderLight.Blasts,
+            // Achievement groups done: the lamps lit in the tower.
+            ["lamps"] = Blockwood.Game.Core.Messages.Notify.Send(Blockwood.Game.Core.Messages.MsgID.ChengJiuProgress)?.AsInt() ?? 0,
         };
     }
 

@@ -6,6 +6,7 @@ using Blockwood.Engine.Scene;
 using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Progression;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 
@@ -32,9 +33,9 @@ public sealed class SlideAutoplay : Component
     public const int DragSamples = 5;
 
     /// <summary>Buttons tried, in this order, on a window that opens over the game.</summary>
-    public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
+    public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_ClaimBtn", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
     /// <summary>The order when the bot takes the offer of a window: a video before any way out.</summary>
-    public static readonly string[] TakeButtons = ["_FreeBtn", "_Free", "_LookAdsBtn", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel"];
+    public static readonly string[] TakeButtons = ["_FreeBtn", "_Free", "_LookAdsBtn", "_ClaimBtn", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel"];
     /// <summary>Share of offer windows whose video the bot watches.</summary>
     public const double TakeOfferChance = 0.7;
     /// <summary>Share of row-completing moves for which the bot first asks the hint button.</summary>
@@ -113,7 +114,8 @@ public sealed class SlideAutoplay : Component
         var top = TopWindow(root);
         if (top == null || top._WndName != GameWindow)
         {
-            if (top != null && top is not SliderGameWnd && GameShowing(root)) Answer(top, stage);
+            // The daily gift greets the first launch of a day over the menu: it is claimed before play.
+            if (top != null && top is not SliderGameWnd && (GameShowing(root) || top is DailyGiftWnd)) Answer(top, stage);
             else WaitForGame(root);
             return;
         }
@@ -175,7 +177,8 @@ public sealed class SlideAutoplay : Component
         for (int i = layer.ChildCount - 1; i >= 0; i--)
         {
             var content = layer.GetChildAt(i);
-            if (!content.Visible) continue;
+            // A window that takes no touches (a passing notice, the level-up) is played through.
+            if (!content.Visible || !content.Touchable) continue;
             for (int k = 0; k < windows.Count; k++)
                 if (windows[k].Content == content && windows[k].IsShowing()) return windows[k];
         }

@@ -4,6 +4,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Core.Timers;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Progression;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Paging;
@@ -183,7 +184,7 @@ public sealed class MenuWnd : WindowBase
         if (_els.Value is { } els)
         {
             _elsBest.Value?.MTextFormat("最高分:{0}", elsBest);
-            _elsLv.Value?.MTextFormat("等级:{0}", PlayerPrefsMgr.GetInt("ELS_MAX_LV", 1));
+            _elsLv.Value?.MTextFormat("等级:{0}", ExpSysMgr.GetMaxLv());
             els._MText = "积木拼图";
             if (_elsLock.Value is { } lockPage) lockPage.SelectedIndex = slideLv >= Unlock1010Level ? 0 : 1;
             if (_lockLv.Value is { } lockLv) lockLv.Text = Unlock1010Level.ToString(CultureInfo.InvariantCulture);

@@ -19,10 +19,10 @@ public sealed class RoomTipWnd : WindowBase
     public override string _PkgName => "Game";
     public override string _WndName => "RoomTipWnd";
     public override byte BannerMask() => 255;
+    public override bool IsPassingNotice => true;
 
     public override bool AfterShow()
     {
-        if (Content != null) Content.Touchable = false;
         _autoClose?.Kill();
         _autoClose = Tweens.DelayedCall(ShowSeconds, this, static w =>
         {

@@ -34,6 +34,19 @@ public sealed class TransitionPlayer
         else done?.Invoke();
     }
 
+    /// <summary>
+    /// Plays the first intro candidate that exists, without a draw: a window with nothing to
+    /// choose between leaves the random sequence of the game under it as it was.
+    /// </summary>
+    public void PlayFirstIntro(Action? done)
+    {
+        int index = SlotOfExisting(0);
+        ChosenIndex = Math.Max(index, 0);
+        var t = index >= 0 ? _intro[index] : null;
+        if (t != null && !t.IsPlaying) t.Play(done);
+        else done?.Invoke();
+    }
+
     /// <summary>Plays the outro matching the chosen intro; without one the completion runs at once.</summary>
     public void PlayOutro(Action? done)
     {

@@ -181,6 +181,13 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     public TransitionPlayer Transitions => transitions;
     public bool IsClosing => closing;
 
+    /// <summary>
+    /// A passing notice over whatever is open: it takes no touches, the window beneath stays the
+    /// one in front, and its showing draws nothing from the game's random generator, so the
+    /// game under it goes on exactly as it would without it.
+    /// </summary>
+    public virtual bool IsPassingNotice => false;
+
     public bool IsAlive() => Content != null && !Content.IsDisposed;
     public bool IsShowing() => IsAlive() && Content!.Visible;
 
@@ -254,7 +261,8 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         // Opened again while its outro runs: the outro must not close or hide it when it ends.
         if (IsAlive()) transitions.CancelOutro();
         else Build();
-        transitions.PlayIntro(OnIntroDone);
+        if (IsPassingNotice) transitions.PlayFirstIntro(OnIntroDone);
+        else transitions.PlayIntro(OnIntroDone);
         ShowOnTop();
     }
 
@@ -297,6 +305,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         var c = Content;
         if (c == null) return;
         c.Visible = true;
+        if (IsPassingNotice) c.Touchable = false;
         c.BringToFront();
         c.Position = UIRoot.WindowCentre;
         for (int i = 0; i < _parts.Count; i++) _parts[i].Show();

@@ -23,13 +23,15 @@ public sealed class ElsFixture : IDisposable
         public Wallet(ElsFixture f) => RegisterHandler(MsgID.GetCoin, _ => ResultInt.Get(f.Coins));
     }
 
-    public ElsFixture(int seed = 1, string? dataDir = null, bool open = true)
+    /// <param name="guide">Whether a fresh install plays the first-play tutorial (most tests want the plain game).</param>
+    public ElsFixture(int seed = 1, string? dataDir = null, bool open = true, bool guide = false)
     {
         T = new TestHost(boot: false, dataDir: dataDir, seed: seed);
         _ = new MessageCenter();
         // The manager opens its window, so the fixture has the window layer it needs.
         new UIRoot().InitMgr();
         _ = new Wallet(this);
+        if (!guide) Blockwood.Game.Core.Prefs.PlayerPrefsMgr.SetInt(ElsGuideState.Key, 1);
         Mgr = new Game1010Mgr();
         Mgr.InitMgr();
         Sent = new SentMessages(Recorded);

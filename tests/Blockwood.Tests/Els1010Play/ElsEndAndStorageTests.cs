@@ -8,7 +8,7 @@ namespace Blockwood.Tests.Els1010Play;
 /// <summary>The storage box with and without the coins, the end of moves, and a game that survives its process.</summary>
 public sealed class ElsEndAndStorageTests
 {
-    /// <summary>Answers a fixed coin balance for as long as it lives (the wallet comes later).</summary>
+    /// <summary>Answers a fixed coin balance for as long as it lives, over the real wallet's answer.</summary>
     private sealed class Wallet : ManagerBase, IDisposable
     {
         public int Coins;
@@ -62,6 +62,9 @@ public sealed class ElsEndAndStorageTests
     public void With_no_move_left_the_board_greys_cell_by_cell_and_the_game_ends()
     {
         using var f = new ElsPlayFixture();
+        // Nine coins: the empty storage box cannot be paid for, so nothing keeps the game going.
+        int coins = Notify.Send(MsgID.GetCoin)!.AsInt();
+        Notify.SendInt(MsgID.UseCoin, coins - 9);
         f.PutBoard(OneHole);
         f.Offer(0, 4);
         f.Offer(1, 13);

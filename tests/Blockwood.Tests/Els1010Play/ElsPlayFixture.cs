@@ -21,9 +21,11 @@ public sealed class ElsPlayFixture : IDisposable
         MsgID.SwitchBtm, MsgID.SwitchButtom, MsgID.PlayNoCoin, MsgID.UseCoin, MsgID.Restart1010,
     ];
 
-    public ElsPlayFixture(int seed = 1, string? dataDir = null, bool open = true)
+    /// <param name="guide">Whether a fresh install plays the first-play tutorial (most tests want the plain game).</param>
+    public ElsPlayFixture(int seed = 1, string? dataDir = null, bool open = true, bool guide = false)
     {
         T = new TestHost(seed: seed, dataDir: dataDir);
+        if (!guide) Blockwood.Game.Core.Prefs.PlayerPrefsMgr.SetInt(ElsGuideState.Key, 1);
         T.Frames(1);
         // These tests open the game themselves: the start-up flow stops here.
         foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);

@@ -2,6 +2,9 @@ using System.Numerics;
 using Blockwood.Engine.Backends;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Services.Platform.Ads;
+using Blockwood.Game.Ui;
+using Blockwood.Toolkit;
 
 namespace Blockwood.Tests.SlideWindow;
 
@@ -21,7 +24,15 @@ public sealed class SlideRandomTouchTests
         Vector2 at = default;
         for (int frame = 0; frame < 60 * 600; frame++)
         {
-            if (gesture < 0 && rnd.NextDouble() < 0.1)
+            if (gesture < 0 && frame % 120 == 0 && AdCloseButton() is { } close)
+            {
+                // A full-screen house ad (after a continue that ran out) is closed from its button,
+                // as a player would; the board's random touches never reach that corner.
+                var p = close.LocalToGlobal(new Vector2(close.Width * 0.5f, close.Height * 0.5f));
+                f.Touch(PointerPhase.Down, p);
+                f.Touch(PointerPhase.Up, p);
+            }
+            else if (gesture < 0 && rnd.NextDouble() < 0.1)
             {
                 // Anywhere on the board, moving a little or a lot, released after a few frames.
                 at = new Vector2(44 + rnd.Next(632), 236 + rnd.Next(790));
@@ -57,5 +68,16 @@ public sealed class SlideRandomTouchTests
         Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20));
         Assert.Empty(f.T.Errors);
         Assert.Empty(f.T.Warnings);
+    }
+
+    private static UiElement? AdCloseButton()
+    {
+        if (UIRoot.Stage?.GetChild(AdStage.LayerName) is not UiComponent layer || !layer.Visible) return null;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+            if (layer.GetChildAt(i) is UiComponent c && c.Visible
+                && c.Name is HouseFullScreenAd.RewardedCard or HouseFullScreenAd.InterstitialCard
+                && c.FindDescendant("_CloseBtn") is { VisibleOnStage: true } b)
+                return b;
+        return null;
     }
 }

@@ -1,6 +1,7 @@
 using Blockwood.Game;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Progression;
 using Blockwood.Game.Services.Platform;
 using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
@@ -23,7 +24,9 @@ public sealed class StartupFlowTests
         using var t = new TestHost(dataDir: dataDir);
         var bridge = new RecordingBridge();
         ISDKUtils.Current = bridge;
-        var calls = new Answers(t.Host, Watched).Answer(MsgID.IsSignDay, () => ResultBool.Get(signDue));
+        var calls = new Answers(t.Host, Watched);
+        // The daily gift is due when the stored claim day is not today.
+        PlayerPrefsMgr.SetInt(CoinMgr.SignDayKey, signDue ? 0 : CoinMgr.Today);
 
         t.Frames(10);
         t.Backend.Input.PressBack();
@@ -69,8 +72,9 @@ public sealed class StartupFlowTests
         Assert.Equal(0, second.Calls.Count(MsgID.OpenSliderBlock));
         Assert.Equal(1, second.Calls.Count(MsgID.OpenMenuWnd));
         Assert.Equal(signDue ? 1 : 0, second.Calls.Count(MsgID.OpenSignWnd));
-        Assert.Equal(["SplashWnd", "LoadingWnd", "MenuWnd"], second.WindowsOpened);
-        Assert.Equal(["MenuWnd"], second.OpenWindows);
+        string[] gift = signDue ? ["DailyGiftWnd"] : [];
+        Assert.Equal(["SplashWnd", "LoadingWnd", "MenuWnd", .. gift], second.WindowsOpened);
+        Assert.Equal(["MenuWnd", .. gift], second.OpenWindows);
     }
 
     [Fact]

@@ -75,7 +75,13 @@ public sealed partial class Els1010Wnd : WindowBase
         _banner = new ElsStartBanner(this);
         _star = new SliderShootingStar(this);
         _onPraise = p => _praise.Show(p);
+        InitTools();
     }
+
+    // The tools' side of the window (Els1010Wnd.Tools.cs).
+    partial void InitTools();
+    partial void OpenTools();
+    partial void TickTools(int elapsedMs);
 
     public override string _PkgName => "Game";
     public override string _WndName => "Els1010Wnd";
@@ -94,8 +100,6 @@ public sealed partial class Els1010Wnd : WindowBase
     public float PickRadius { get; private set; }
     /// <summary>The slot of the current touch; −1 when none.</summary>
     public int SelectedSlot { get; private set; } = -1;
-    /// <summary>The rotate tool's mode; the tool comes later, so pieces always lift at once.</summary>
-    public bool RotateMode => false;
     /// <summary>The board is turning grey (the end of moves).</summary>
     public bool Graying { get; private set; }
     public bool GrayDone { get; private set; }
@@ -121,11 +125,9 @@ public sealed partial class Els1010Wnd : WindowBase
         _touchPanel.TouchMove += OnTouchMove;
         _touchPanel.TouchEnd += OnTouchEnd;
         if (_bomDescElement.Value is { } bomDesc) bomDesc.Visible = false;
-        // The tools and the lucky-block bar come later; their buttons wait hidden.
-        HideTool(_rotateBtn.Value);
-        HideTool(_switchBtn.Value);
-        HideTool(_bomBtn.Value);
+        // The lucky-block bar comes later; its button waits hidden.
         HideTool(_blockBtn.Value);
+        OpenTools();
         _mgr.EndRunning = false;
         Graying = GrayDone = false;
         ElsBoard.Events.Praised += _onPraise;
@@ -227,6 +229,8 @@ public sealed partial class Els1010Wnd : WindowBase
             view.Build(k, piece, _gamePanel, _slotPos[k].X, _slotPos[k].Y, true);
             rebuilt = true;
         }
+        // New pieces end rotate mode.
+        if (rebuilt && ElsTools.RotateFlag) SetRotateMode(false);
         if (rebuilt)
         {
             int slot = offer.SuperCellChance();
@@ -321,9 +325,6 @@ public sealed partial class Els1010Wnd : WindowBase
         view.MoveToSlot(ElsData.StorageSlot, _slotPos[ElsData.StorageSlot]);
     }
 
-    /// <summary>The rotate tool turns a tapped piece; it comes with the tools.</summary>
-    public void RotatePiece(ElsGroup view) => view.GoHome();
-
     /// <summary>A landed piece: "+P" floats up where it came down.</summary>
     public void OnCommitted(ElsGroup view, int lines)
     {
@@ -403,14 +404,23 @@ public sealed partial class Els1010Wnd : WindowBase
         if (SelectedSlot >= 0) EndTouch();
         var p = ToPanel(e);
         SelectedSlot = PickSlot(p);
-        if (SelectedSlot < 0) return;
+        if (SelectedSlot < 0)
+        {
+            if (BombTakes) _bomb!.OnMoveBegin(p);
+            return;
+        }
         var v = _views[SelectedSlot]!;
         v.TouchBegin(p);
+        ElsBoard.Current?.ShowUniqueFitHint(v.Piece);
     }
 
     private void OnTouchMove(UiEvent e)
     {
-        if (SelectedSlot < 0) return;
+        if (SelectedSlot < 0)
+        {
+            if (_bomb != null) _bomb.OnMoveUpdate(ToPanel(e));
+            return;
+        }
         var v = _views[SelectedSlot];
         if (v is { HasPiece: true } && v.Root.Visible) v.TouchMove(ToPanel(e));
     }
@@ -419,13 +429,15 @@ public sealed partial class Els1010Wnd : WindowBase
     {
         _touchPanel.Position = _touchHome;
         if (EndTouch()) e.StopPropagation();
+        AfterTouchEnd();
     }
 
     private bool EndTouch()
     {
         int slot = SelectedSlot;
         SelectedSlot = -1;
-        var v = slot >= 0 ? _views[slot] : null;
+        if (slot < 0) return _bomb != null && _bomb.OnMoveEnd();
+        var v = _views[slot];
         return v != null && v.TouchEnd();
     }
 
@@ -435,6 +447,7 @@ public sealed partial class Els1010Wnd : WindowBase
     {
         if (!IsAlive()) return;
         TickGray(elapsedMs);
+        TickTools(elapsedMs);
         // The window's parts (wave, star) tick after this.
     }
 
@@ -455,6 +468,7 @@ public sealed partial class Els1010Wnd : WindowBase
             _views[k] = null;
         }
         SelectedSlot = -1;
+        _bomb?.Reset();
         Graying = false;
         _grayOrder.Clear();
         CancelParts();

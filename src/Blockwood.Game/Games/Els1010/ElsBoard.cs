@@ -84,9 +84,9 @@ public sealed partial class ElsBoard
         var board = s.Spare ?? new ElsBoard();
         s.Spare = null;
         board.Origin = Vector2.Zero;
-        board.HintCountdownMs = 0;
         board.Fill();
         s.Current = board;
+        board.HintCountdownMs = HintDelayMs;
         board.LoadBoard();
         Events.Opened(board);
         return board;

@@ -340,6 +340,7 @@ public sealed class ElsGroup
         if (!Flying) return;
         Flying = false;
         int lines = _drop.Lines;
+        _wnd.ChargeRotation(this);
         _drop.Commit();
         _wnd.OnCommitted(this, lines);
         ReleaseAll();
@@ -370,10 +371,41 @@ public sealed class ElsGroup
         LayOut(Rotations[RotationIndex], -1);
     }
 
+    /// <summary>The piece is turning by 90° (rotate mode).</summary>
+    public bool Turning { get; private set; }
+
+    /// <summary>A tap in rotate mode that turns nothing: the touch is over.</summary>
+    public void StopTap() => DragState = StateIdle;
+
+    /// <summary>A tap in rotate mode: the view turns by 90°, then the piece takes its next rotation (the offer's piece with it).</summary>
+    public void Turn(float seconds)
+    {
+        DragState = StateIdle;
+        if (Turning || Piece == null || Rotations == null || Rotations.Count < 2) return;
+        if (StartRotation < 0) StartRotation = RotationIndex;
+        Turning = true;
+        Root.Rotation = 0;
+        Tweens.Rotate(Root, 90f, seconds).OnComplete(this, static g => g.EndTurn()).SetTarget(this).Recycle();
+    }
+
+    private void EndTurn()
+    {
+        Turning = false;
+        if (Piece == null || Rotations == null) return;
+        RotationIndex = (RotationIndex + 1) % Rotations.Count;
+        // The drop, the fit test and the hint read the piece's rotation.
+        Piece.RotationIndex = RotationIndex;
+        Root.Rotation = 0;
+        Grayed = false;
+        LayOut(Rotations[RotationIndex], Piece.SuperIndex);
+        _wnd.OnTurned(this);
+    }
+
     /// <summary>Stops everything: a drag or flight under way ends, the view holds no piece.</summary>
     public void Cancel()
     {
         Tweens.Kill(this);
+        Turning = false;
         Tweens.Kill(Root);
         Flying = false;
         ReleaseAll();

@@ -28,7 +28,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
     public bool EndRunning { get; set; }
 
     /// <summary>The tutorial is showing; it comes with the game window's tutorial.</summary>
-    public bool TutorialActive => false;
+    public bool TutorialActive => ElsGuideState.Active;
 
     public override int GetGameId() => GameId;
 
@@ -51,12 +51,14 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         RegisterHandler(MsgID.GetDPos, OnGetDPos);
         // The model's sounds go out as the game's sound messages.
         ElsBoard.Events.SoundWanted += Notify.PlaySound;
+        RegisterToolHandlers();
         base.InitMgr();
     }
 
     /// <summary>Opens the game, or resumes it: board, offer, storage box and score come back from the store.</summary>
     public override MessageResult? OpenGame(Message msg)
     {
+        OnGuideCreate();
         if (TutorialActive) Notify.InCome(GuideCoins);
         Playing = true;
         Offer ??= new ElsGroupMgr(Data!);
@@ -66,6 +68,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         OnScoresChanged();
         Offer.LoadOffer();
         Notify.PlaySound(OpenSound);
+        OnGuideOpened();
         return base.OpenGame(msg);
     }
 
@@ -108,8 +111,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         OnWindowTick(elapsedMs);
     }
 
-    // The tool shop window comes with the tools.
-    private static bool BuyWndOpen => false;
+    private bool BuyWndOpen => ShopOpen;
 
     /// <summary>The no-move check of the current offer (the window greys what it says).</summary>
     public ElsMoveVerdict CheckMoves() => Offer?.CheckMoves() ?? default;
@@ -125,6 +127,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         int slot = msg is MsgInt i ? i.value : -1;
         Offer?.Deal(slot);
         OnPieceUsed(slot);
+        OnHintPieceUsed();
         return null;
     }
 
@@ -207,4 +210,8 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
     partial void OnPieceStored(ElsGroup? view);
     /// <summary><c>MsgID.PlayNoCoin</c>: the not-enough-coins animation.</summary>
     partial void OnNoCoin();
+    /// <summary>After <c>MsgID.RefashButtom</c>: the hint goes, and the tutorial moves on (Game1010Mgr.Tools.cs).</summary>
+    partial void OnHintPieceUsed();
+    partial void OnGuideCreate();
+    partial void OnGuideOpened();
 }
