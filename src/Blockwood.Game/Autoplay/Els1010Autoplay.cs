@@ -30,6 +30,8 @@ public sealed partial class Els1010Autoplay : Component
     public const float SelfCloseSeconds = 4f;
     public const float RestartDelaySeconds = 0.5f;
     public const int DragSamples = 6;
+    /// <summary>Without a move for this long while the game waits for one, the bot calls it a stall.</summary>
+    public const float StallSeconds = 30f;
 
     public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
 
@@ -45,6 +47,7 @@ public sealed partial class Els1010Autoplay : Component
     private IWindow? _answering;
     private double _answeringSince;
     private int _answerTries;
+    private double _lastMove = -1;
 
     public Els1010Autoplay(Action<PointerEvent> inject, int gamesWanted)
     {
@@ -85,7 +88,10 @@ public sealed partial class Els1010Autoplay : Component
         var top = TopWindow(root);
         if (top is not Els1010Wnd wnd)
         {
-            if (top != null && mgr?.Window is { } w && w.IsShowing()) Answer(top, stage);
+            // Over the game, or any window but the menu and the slide game once the start-up flow
+            // had its time (a daily gift over the menu, say): answered. Those two lead to the game.
+            bool overGame = mgr?.Window is { } w && w.IsShowing();
+            if (top != null && (overGame || !LeadsToGame(top) && _now >= StartGraceSeconds)) Answer(top, stage);
             else WaitForGame(root);
             return;
         }
@@ -99,8 +105,24 @@ public sealed partial class Els1010Autoplay : Component
             return;
         }
         _overSince = -1;
+        if (_lastMove < 0) _lastMove = _now;
         if (_now < _nextTouch || !wnd.IsInteractive() || Busy(wnd)) return;
-        StartMove(stage, mgr, wnd);
+        if (StartMove(stage, mgr, wnd)) _lastMove = _now;
+        else if (_now - _lastMove >= StallSeconds) Unstall();
+    }
+
+    /// <summary>
+    /// Nothing to play and yet no end of moves: counted and logged, and a new game starts so the run
+    /// goes on rather than wait for ever.
+    /// </summary>
+    private void Unstall()
+    {
+        AutoplayReport.Stalls++;
+        Log.Warning($"autoplay: no move for {StallSeconds:0} s and the game did not end; starting a new one");
+        _lastMove = _now;
+        AutoplayReport.Games++;
+        Notify.SendInt(MsgID.Restart1010, 0);
+        _nextTouch = _now + TouchGapSeconds;
     }
 
     private static Game1010Mgr? Manager() => MainScript.iinst?._Root?.Controller?.Find<Game1010Mgr>();
@@ -125,17 +147,19 @@ public sealed partial class Els1010Autoplay : Component
         if (_now - _overSince < RestartDelaySeconds) return;
         _overSince = -1;
         AutoplayReport.Games++;
+        _lastMove = -1;
         Notify.SendInt(MsgID.Restart1010, 0);
         _nextTouch = _now + TouchGapSeconds;
     }
 
     // ---- choosing a move ----
 
-    private void StartMove(UiStage stage, Game1010Mgr mgr, Els1010Wnd wnd)
+    /// <summary>Starts the best drag there is; answers whether there was one.</summary>
+    private bool StartMove(UiStage stage, Game1010Mgr mgr, Els1010Wnd wnd)
     {
         var board = ElsBoard.Current;
         var offer = mgr.Offer;
-        if (board == null || offer == null) return;
+        if (board == null || offer == null) return false;
         var grid = board.GetGrid();
         for (int x = 0; x < ElsData.Columns; x++)
             for (int y = 0; y < ElsData.Rows; y++)
@@ -162,16 +186,17 @@ public sealed partial class Els1010Autoplay : Component
         if (bestSlot >= 0)
         {
             BeginDrag(stage, wnd, bestSlot, FingerFor(wnd, board, bestSlot, bestX, bestY));
-            return;
+            return true;
         }
         // Nothing fits: an offered piece goes into an empty storage box while the coins allow it.
-        if (offer[ElsData.StorageSlot] != null || Notify.GetCoin() < ElsData.StorageCost) return;
+        if (offer[ElsData.StorageSlot] != null || Notify.GetCoin() < ElsData.StorageCost) return false;
         for (int k = 0; k < ElsData.OfferSlots; k++)
         {
             if (offer[k] == null || wnd.View(k) is not { HasPiece: true } v) continue;
             BeginDrag(stage, wnd, k, wnd.SlotPosition(ElsData.StorageSlot) - v.PointerOffset);
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>Lines cleared first, then how snugly the piece sits (filled neighbours and edges).</summary>
@@ -306,6 +331,8 @@ public sealed partial class Els1010Autoplay : Component
 
     public const string MenuWindow = "MenuWnd";
 
+    private static bool LeadsToGame(IWindow w) => w._WndName is MenuWindow or SlideAutoplay.GameWindow;
+
     private static IWindow? FindShowing(UIRoot root, string name)
     {
         var windows = root.Windows;
@@ -358,15 +385,25 @@ public sealed partial class Els1010Autoplay : Component
         public Listener()
         {
             RegisterHandler(MsgID.ElsAddScore, OnScore);
-            RegisterHandler(MsgID.SwitchBtm, _ => { AutoplayReport.StoragePushes++; return null; });
+            RegisterHandler(MsgID.SwitchBtm, _ =>
+            {
+                AutoplayReport.StoragePushes++;
+                _pushed = true;
+                return null;
+            });
             RegisterHandler(MsgID.PlayNoCoin, _ => { AutoplayReport.StorageRefusals++; return null; });
             RegisterHandler(MsgID.PlayClipSound, OnSound);
         }
 
-        // A piece that found no place (or no coins for the box) slides home with its own sound.
-        private static MessageResult? OnSound(Message msg)
+        private bool _pushed;
+
+        // A piece that found no place (or no coins for the box) slides home with its own sound; one
+        // going into the box makes the same slide right after its push, and is no slide home.
+        private MessageResult? OnSound(Message msg)
         {
-            if (msg is MsgString s && s.value == ElsGroup.HomeSound) AutoplayReport.SlidesHome++;
+            if (msg is not MsgString s || s.value != ElsGroup.HomeSound) return null;
+            if (_pushed) _pushed = false;
+            else AutoplayReport.SlidesHome++;
             return null;
         }
 
