@@ -106,9 +106,14 @@ public sealed partial class Els1010Autoplay : Component
         }
         _overSince = -1;
         if (_lastMove < 0) _lastMove = _now;
+        // Checked first: a view that never comes to rest must not hold the run either.
+        if (_now - _lastMove >= StallSeconds)
+        {
+            Unstall();
+            return;
+        }
         if (_now < _nextTouch || !wnd.IsInteractive() || Busy(wnd)) return;
         if (StartMove(stage, mgr, wnd)) _lastMove = _now;
-        else if (_now - _lastMove >= StallSeconds) Unstall();
     }
 
     /// <summary>
@@ -142,7 +147,11 @@ public sealed partial class Els1010Autoplay : Component
     /// <summary>The end of moves greys the board; once it is grey the game counts and a new one starts.</summary>
     private void RestartWhenGrey(Game1010Mgr mgr, Els1010Wnd wnd)
     {
-        if (!wnd.GrayDone) return;
+        if (!wnd.GrayDone)
+        {
+            if (_lastMove >= 0 && _now - _lastMove >= StallSeconds) Unstall();
+            return;
+        }
         if (_overSince < 0) _overSince = _now;
         if (_now - _overSince < RestartDelaySeconds) return;
         _overSince = -1;
