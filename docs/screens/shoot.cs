@@ -13,6 +13,7 @@ using Blockwood.Game;
 using Blockwood.Game.Core;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Game.Progression;
 using Blockwood.Game.Ui.Effects;
@@ -94,6 +95,10 @@ var scenes = new Dictionary<string, Action<Shooter>>
     ["GameOverWndB"] = s => InGame.GameOver(s, "GameOverWndB", 2460, 2460),
     ["SliderContinueWnd"] = InGame.Continue,
     ["slide-game"] = InGame.Playing,
+    ["els-game-clear"] = Els.Clear,
+    ["els-game-praise"] = Els.Praise,
+    ["els-game-start"] = Els.Start,
+    ["els-game-ar"] = Els.InProgress,
 };
 
 var known = screens.Keys.Concat(scenes.Keys).ToList();
@@ -256,6 +261,23 @@ sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
             backend.Input.Inject(new PointerEvent(PointerPhase.Move, p.X, p.Y));
             host.RunFrame();
         }
+        backend.Input.Inject(new PointerEvent(PointerPhase.Up, to.X, to.Y));
+        host.RunFrame();
+    }
+
+    /// <summary>A finger path in window pixels: touch, moves a frame apart, and the release when asked.</summary>
+    public void Swipe(Vector2 from, Vector2 to, bool release)
+    {
+        const int samples = 6;
+        backend.Input.Inject(new PointerEvent(PointerPhase.Down, from.X, from.Y));
+        host.RunFrame();
+        for (int i = 1; i <= samples; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)samples);
+            backend.Input.Inject(new PointerEvent(PointerPhase.Move, p.X, p.Y));
+            host.RunFrame();
+        }
+        if (!release) return;
         backend.Input.Inject(new PointerEvent(PointerPhase.Up, to.X, to.Y));
         host.RunFrame();
     }
@@ -449,5 +471,143 @@ static class InGame
         // The second row's break has settled; the label stays 3.5 s.
         s.RunFor(1.2);
         s.Shoot("slide-game");
+    }
+}
+
+/// <summary>
+/// The 1010 game: opened past the start-up flow, a pictured board laid around the first offered
+/// piece so that its drop completes the rows (and columns) it touches, played through the real drag.
+/// </summary>
+static class Els
+{
+    static Game1010Mgr Mgr => MainScript.iinst?._Root?.Controller?.Find<Game1010Mgr>() ?? throw new SceneFailed("no 1010 manager");
+    static Els1010Wnd Wnd => Mgr.Window ?? throw new SceneFailed("the 1010 window is not open");
+
+    static void Open(Shooter s)
+    {
+        s.Host.Random.InitState(3);
+        GameBoot.Start(s.Host);
+        s.Host.RunFrame();
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+        Notify.Send(MsgID.InitMgrCtrl);
+        Notify.Send(MsgID.Start1010AddOne);
+        s.WaitFor("the offer slid in", () => Wnd.View(0) is { HasPiece: true }, 5);
+        s.RunFor(0.6);
+    }
+
+    /// <summary>
+    /// Fills the board's lower part as a game some way in, then the rows (and, when asked, columns)
+    /// the piece of slot 0 covers at (x0, y0), leaving the piece's own cells free.
+    /// </summary>
+    static void LayBoard(int x0, int y0, bool columns)
+    {
+        var board = ElsBoard.Current ?? throw new SceneFailed("no board");
+        var piece = Mgr.Offer![0] ?? throw new SceneFailed("no piece in slot 0");
+        var r = piece.Current;
+        var mine = new HashSet<(int, int)>();
+        int x = x0, y = y0;
+        for (int i = 0; i < r.Count; i++)
+        {
+            x += r.Step(i).X;
+            y += r.Step(i).Y;
+            mine.Add((x, y));
+        }
+        // A loose scatter, as a game leaves it: denser towards the bottom.
+        string[] scatter =
+        [
+            "..........",
+            "..........",
+            "..........",
+            "......3...",
+            ".....33...",
+            "1.....5..4",
+            "11...25.44",
+            "61..2255.4",
+            "66.02.5.00",
+            "6600..1100",
+        ];
+        for (int yy = 0; yy < 10; yy++)
+            for (int xx = 0; xx < 10; xx++)
+            {
+                char c = scatter[yy][xx];
+                bool line = mine.Any(m => m.Item2 == yy) || columns && mine.Any(m => m.Item1 == xx);
+                if (mine.Contains((xx, yy))) continue;
+                int color = c == '.' ? (xx * 3 + yy * 5) % ElsData.Colors : c - '0';
+                if (c == '.' && !line) continue;
+                var u = board.Cell(xx, yy);
+                u.SetColor(color);
+                u.SetStatus(UnitStatus.Filled);
+            }
+        Wnd.CheckMoves();
+    }
+
+    /// <summary>The finger that brings slot 0's anchor over (x, y), in window pixels; and the slot's centre.</summary>
+    static (Vector2 From, Vector2 To) Finger(int x, int y)
+    {
+        var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
+        var wnd = Wnd;
+        var v = wnd.View(0) ?? throw new SceneFailed("no view in slot 0");
+        var board = ElsBoard.Current!;
+        var from = stage.StageToWindow(wnd.GamePanel.LocalToGlobal(wnd.SlotPosition(0)));
+        var to = stage.StageToWindow(wnd.GamePanel.LocalToGlobal(board.CellPosition(x, y) - v.CentreOffset - v.PointerOffset));
+        return (from, to);
+    }
+
+    static void Drop(Shooter s, int x, int y)
+    {
+        var (from, to) = Finger(x, y);
+        s.Swipe(from, to, release: true);
+    }
+
+    static void SetScore(int score, int best)
+    {
+        var data = Mgr.Data!;
+        data.SetBest(best);
+        data.SetScore(score);
+        Wnd.ShowScores(data.Score, data.Best);
+    }
+
+    public static void Clear(Shooter s)
+    {
+        Open(s);
+        SetScore(1240, 3860);
+        LayBoard(3, 5, columns: true);
+        Drop(s, 3, 5);
+        s.WaitFor("the wave began", () => Wnd.Wave.Playing > 0, 3);
+        s.RunFor(0.12);
+        s.Shoot("els-game-clear");
+    }
+
+    public static void Praise(Shooter s)
+    {
+        Open(s);
+        SetScore(1240, 3860);
+        LayBoard(3, 5, columns: true);
+        Drop(s, 3, 5);
+        s.WaitFor("the praise showed", () => Wnd.Praise.Shown > 0, 4);
+        s.RunFor(0.4);
+        s.Shoot("els-game-praise");
+    }
+
+    public static void Start(Shooter s)
+    {
+        Open(s);
+        SetScore(0, 3860);
+        Notify.SendInt(MsgID.Restart1010, 0);
+        s.WaitFor("the banner showed", () => Wnd.Banner.Showing, 3);
+        s.RunFor(1.2);
+        s.Shoot("els-game-start");
+    }
+
+    public static void InProgress(Shooter s)
+    {
+        Open(s);
+        SetScore(860, 3860);
+        LayBoard(3, 5, columns: false);
+        var (from, to) = Finger(3, 5);
+        s.Swipe(from, to, release: false);
+        // The top bar's numbers roll to their values meanwhile.
+        s.RunFor(1.5);
+        s.Shoot("els-game-ar");
     }
 }

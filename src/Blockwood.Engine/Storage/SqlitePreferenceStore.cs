@@ -27,6 +27,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private sqlite3_stmt? _rawBegin, _rawCommit, _rawRollback, _rawSetInt, _rawSetString;
     private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
     private byte[] _valueBytes = new byte[1024];
+    private readonly byte[] _emptyText = [0];
     private SqliteCommand _getInt = null!, _getString = null!, _setInt = null!, _setString = null!;
     private SqliteCommand _delInt = null!, _delString = null!, _hasInt = null!, _hasString = null!;
 
@@ -444,22 +445,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void SetString(string key, ReadOnlySpan<char> value)
     {
-        // SQLite reads an empty span as NULL, which the table refuses; "" is rare (a deleted save).
-        if (value.IsEmpty)
-        {
-            Write(_setString, key, "");
-            return;
-        }
         bool single = !_inBatch;
         if (single) BeginBatch();
         var stmt = _rawSetString;
         if (stmt != null)
         {
-            int max = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
-            if (_valueBytes.Length < max) _valueBytes = new byte[Math.Max(max, _valueBytes.Length * 2)];
-            int length = System.Text.Encoding.UTF8.GetBytes(value, _valueBytes);
             raw.sqlite3_bind_text(stmt, 1, KeyBytes(key));
-            raw.sqlite3_bind_text(stmt, 2, _valueBytes.AsSpan(0, length));
+            if (value.IsEmpty)
+            {
+                // An empty span binds as NULL, which the table refuses; a zero-terminated empty text is "".
+                raw.sqlite3_bind_text(stmt, 2, utf8z.FromSpan(_emptyText));
+            }
+            else
+            {
+                int max = System.Text.Encoding.UTF8.GetMaxByteCount(value.Length);
+                if (_valueBytes.Length < max) _valueBytes = new byte[Math.Max(max, _valueBytes.Length * 2)];
+                int length = System.Text.Encoding.UTF8.GetBytes(value, _valueBytes);
+                raw.sqlite3_bind_text(stmt, 2, _valueBytes.AsSpan(0, length));
+            }
             StepWrite(stmt, key);
         }
         if (single) CommitBatch();

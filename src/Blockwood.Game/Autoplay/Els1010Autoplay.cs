@@ -17,7 +17,8 @@ namespace Blockwood.Game.Autoplay;
 /// the board to choose: the placement that clears the most lines, then the one that touches the
 /// most filled cells and edges. When nothing offered fits it puts a piece into the storage box if
 /// the coins allow. After the end of moves has greyed the board it starts a new game; any other
-/// window that opens over the game is answered or closed.
+/// window that opens over the game is answered or closed. It starts from the menu: a slide game
+/// left open by the start-up flow goes home first.
 /// </summary>
 public sealed partial class Els1010Autoplay : Component
 {
@@ -29,6 +30,8 @@ public sealed partial class Els1010Autoplay : Component
     public const float SelfCloseSeconds = 4f;
     public const float RestartDelaySeconds = 0.5f;
     public const int DragSamples = 6;
+    /// <summary>Without a move for this long while the game waits for one, the bot calls it a stall.</summary>
+    public const float StallSeconds = 30f;
 
     public static readonly string[] AnswerButtons = ["_FreeBtn", "_Free", "_OkBtn", "_Ok", "_CloseBtn", "_Cancel", "_LookAdsBtn"];
 
@@ -44,6 +47,7 @@ public sealed partial class Els1010Autoplay : Component
     private IWindow? _answering;
     private double _answeringSince;
     private int _answerTries;
+    private double _lastMove = -1;
 
     public Els1010Autoplay(Action<PointerEvent> inject, int gamesWanted)
     {
@@ -86,7 +90,10 @@ public sealed partial class Els1010Autoplay : Component
         var top = TopWindow(root);
         if (top is not Els1010Wnd wnd)
         {
-            if (top != null && mgr?.Window is { } w && w.IsShowing())
+            // Over the game, or any window but the menu and the slide game once the start-up flow
+            // had its time (a daily gift over the menu, say): answered. Those two lead to the game.
+            bool overGame = mgr?.Window is { } w && w.IsShowing();
+            if (top != null && (overGame || !LeadsToGame(top) && _now >= StartGraceSeconds))
             {
                 if (!AnswerEnd(top, stage)) Answer(top, stage);
             }
@@ -103,9 +110,30 @@ public sealed partial class Els1010Autoplay : Component
             return;
         }
         _overSince = -1;
+        if (_lastMove < 0) _lastMove = _now;
+        // Checked first: a view that never comes to rest must not hold the run either.
+        if (_now - _lastMove >= StallSeconds)
+        {
+            Unstall();
+            return;
+        }
         if (_now < _nextTouch || !wnd.IsInteractive() || Busy(wnd)) return;
         if (TapLuckyBar(stage, wnd)) return;
-        StartMove(stage, mgr, wnd);
+        if (StartMove(stage, mgr, wnd)) _lastMove = _now;
+    }
+
+    /// <summary>
+    /// Nothing to play and yet no end of moves: counted and logged, and a new game starts so the run
+    /// goes on rather than wait for ever.
+    /// </summary>
+    private void Unstall()
+    {
+        AutoplayReport.Stalls++;
+        Log.Warning($"autoplay: no move for {StallSeconds:0} s and the game did not end; starting a new one");
+        _lastMove = _now;
+        AutoplayReport.Games++;
+        Notify.SendInt(MsgID.Restart1010, 0);
+        _nextTouch = _now + TouchGapSeconds;
     }
 
     private static Game1010Mgr? Manager() => MainScript.iinst?._Root?.Controller?.Find<Game1010Mgr>();
@@ -125,22 +153,29 @@ public sealed partial class Els1010Autoplay : Component
     /// <summary>The end of moves greys the board; once it is grey the game counts and a new one starts.</summary>
     private void RestartWhenGrey(Game1010Mgr mgr, Els1010Wnd wnd)
     {
-        if (!wnd.GrayDone || EndChainHolds(mgr)) return;
+        if (!wnd.GrayDone)
+        {
+            if (_lastMove >= 0 && _now - _lastMove >= StallSeconds) Unstall();
+            return;
+        }
+        if (EndChainHolds(mgr)) return;
         if (_overSince < 0) _overSince = _now;
         if (_now - _overSince < RestartDelaySeconds) return;
         _overSince = -1;
         AutoplayReport.Games++;
+        _lastMove = -1;
         Notify.SendInt(MsgID.Restart1010, 0);
         _nextTouch = _now + TouchGapSeconds;
     }
 
     // ---- choosing a move ----
 
-    private void StartMove(UiStage stage, Game1010Mgr mgr, Els1010Wnd wnd)
+    /// <summary>Starts the best drag there is; answers whether there was one.</summary>
+    private bool StartMove(UiStage stage, Game1010Mgr mgr, Els1010Wnd wnd)
     {
         var board = ElsBoard.Current;
         var offer = mgr.Offer;
-        if (board == null || offer == null) return;
+        if (board == null || offer == null) return false;
         var grid = board.GetGrid();
         for (int x = 0; x < ElsData.Columns; x++)
             for (int y = 0; y < ElsData.Rows; y++)
@@ -167,16 +202,17 @@ public sealed partial class Els1010Autoplay : Component
         if (bestSlot >= 0)
         {
             BeginDrag(stage, wnd, bestSlot, FingerFor(wnd, board, bestSlot, bestX, bestY));
-            return;
+            return true;
         }
         // Nothing fits: an offered piece goes into an empty storage box while the coins allow it.
-        if (offer[ElsData.StorageSlot] != null || Notify.GetCoin() < ElsData.StorageCost) return;
+        if (offer[ElsData.StorageSlot] != null || Notify.GetCoin() < ElsData.StorageCost) return false;
         for (int k = 0; k < ElsData.OfferSlots; k++)
         {
             if (offer[k] == null || wnd.View(k) is not { HasPiece: true } v) continue;
             BeginDrag(stage, wnd, k, wnd.SlotPosition(ElsData.StorageSlot) - v.PointerOffset);
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>Lines cleared first, then how snugly the piece sits (filled neighbours and edges).</summary>
@@ -279,12 +315,16 @@ public sealed partial class Els1010Autoplay : Component
         return null;
     }
 
-    /// <summary>No game on screen: the start-up flow gets its time, then the bot opens the game itself.</summary>
+    /// <summary>
+    /// No game on screen: the start-up flow gets its time; then the slide game, when it is showing,
+    /// goes home the way the pause window's home does, and from the menu the bot opens the 1010 game
+    /// as its card does (the menu closes), so the 1010 window is the only one left.
+    /// </summary>
     private void WaitForGame(UIRoot? root)
     {
         if (_waitingSince < 0) _waitingSince = _now;
         var top = root == null ? null : TopWindow(root);
-        bool menu = top?._WndName == "MenuWnd";
+        bool menu = top?._WndName == MenuWindow;
         if (_now - _waitingSince < (menu ? MenuGraceSeconds : StartGraceSeconds)) return;
         _waitingSince = _now;
         if (MainScript.iinst?._Root?.Controller is { Tier2: null })
@@ -292,9 +332,29 @@ public sealed partial class Els1010Autoplay : Component
             Log.Info("autoplay: the start-up flow has not built the second manager tier; the bot does");
             Notify.Send(MsgID.InitMgrCtrl);
         }
+        if (root != null && FindShowing(root, SlideAutoplay.GameWindow) != null)
+        {
+            Log.Info("autoplay: the slide game is showing; going to the menu first");
+            Notify.Send(MsgID.OpenMenuWnd);
+            Notify.Send(MsgID.SlderClose);
+            return;
+        }
         Log.Info($"autoplay: no 1010 game on screen ({top?._WndName ?? "no window"}); opening it");
         AutoplayReport.GameOpens++;
         Notify.Send(MsgID.Start1010AddOne);
+        if (root != null && FindShowing(root, MenuWindow) is WindowBase m && !m.IsClosing) m.Close();
+    }
+
+    public const string MenuWindow = "MenuWnd";
+
+    private static bool LeadsToGame(IWindow w) => w._WndName is MenuWindow or SlideAutoplay.GameWindow;
+
+    private static IWindow? FindShowing(UIRoot root, string name)
+    {
+        var windows = root.Windows;
+        for (int i = 0; i < windows.Count; i++)
+            if (windows[i]._WndName == name && windows[i].IsShowing()) return windows[i];
+        return null;
     }
 
     /// <summary>A window over the game: its answer buttons are tapped in turn, a second apart; one that stays is closed.</summary>
@@ -310,7 +370,11 @@ public sealed partial class Els1010Autoplay : Component
         }
         var content = window.Content;
         if (content == null) return;
-        int index = _answerTries++;
+        // Each visible answer button in turn, round and round, until the window goes.
+        int shown = 0;
+        for (int i = 0; i < AnswerButtons.Length; i++)
+            if (content.FindDescendant(AnswerButtons[i]) is { VisibleOnStage: true, Touchable: true }) shown++;
+        int index = shown == 0 ? 0 : _answerTries++ % shown;
         for (int i = 0; i < AnswerButtons.Length; i++)
         {
             if (content.FindDescendant(AnswerButtons[i]) is not { } b || !b.VisibleOnStage || !b.Touchable) continue;
@@ -337,8 +401,26 @@ public sealed partial class Els1010Autoplay : Component
         public Listener()
         {
             RegisterHandler(MsgID.ElsAddScore, OnScore);
-            RegisterHandler(MsgID.SwitchBtm, _ => { AutoplayReport.StoragePushes++; return null; });
+            RegisterHandler(MsgID.SwitchBtm, _ =>
+            {
+                AutoplayReport.StoragePushes++;
+                _pushed = true;
+                return null;
+            });
             RegisterHandler(MsgID.PlayNoCoin, _ => { AutoplayReport.StorageRefusals++; return null; });
+            RegisterHandler(MsgID.PlayClipSound, OnSound);
+        }
+
+        private bool _pushed;
+
+        // A piece that found no place (or no coins for the box) slides home with its own sound; one
+        // going into the box makes the same slide right after its push, and is no slide home.
+        private MessageResult? OnSound(Message msg)
+        {
+            if (msg is not MsgString s || s.value != ElsGroup.HomeSound) return null;
+            if (_pushed) _pushed = false;
+            else AutoplayReport.SlidesHome++;
+            return null;
         }
 
         private static MessageResult? OnScore(Message msg)

@@ -48,23 +48,10 @@ public sealed class SlideKillResumeTests
         seed.SetInt("AutoFirst", 3);
         (seed as IDisposable)?.Dispose();
 
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { DesktopProcess.Dll, "--headless", "--seed", "5", "--autoplay", "slide", "--data-dir", dir })
-            psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
         string? saved;
         int link;
-        using (var p = Process.Start(psi)!)
+        using (var p = DesktopProcess.Start(["--headless", "--seed", "5", "--autoplay", "slide", "--data-dir", dir]))
         {
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
             var seen = new HashSet<string>();
             var deadline = DateTime.UtcNow.AddSeconds(90);
             try

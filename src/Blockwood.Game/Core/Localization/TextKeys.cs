@@ -95,6 +95,10 @@ internal static class TextKeys
         "领取 x{0}",
         "幸运方块",
         "观看广告可以额外获得{0}金币！",
+        // The praise after a drop that clears lines
+        "很好!",
+        "很棒!",
+        "完美!",
 
         // Coins, daily gift and achievements
         "免费金币！",

@@ -25,13 +25,12 @@ public sealed class ObjectPool
     public static IPoolable Get(Type type)
     {
         var pools = Instance._pools;
-        if (!pools.TryGetValue(type, out var pool))
-        {
-            pool = new TypePool(type, () => (IPoolable)Activator.CreateInstance(type)!);
-            pools.Add(type, pool);
-        }
+        if (!pools.TryGetValue(type, out var pool)) pools.Add(type, pool = NewPool(type));
         return pool.Get();
     }
+
+    // Apart from Get: a lambda there would capture the type on every call, not only the first.
+    private static TypePool NewPool(Type type) => new(type, () => (IPoolable)Activator.CreateInstance(type)!);
 
     public static void Release(IPoolable? obj)
     {

@@ -20,6 +20,8 @@ public sealed partial class ElsBoard
     private sealed class State
     {
         public ElsBoard? Current;
+        // The closed board's arrays, kept for the next opening (a restart makes one per game).
+        public ElsBoard? Spare;
         public int ResetCount;
         public readonly ElsBoardEvents Events = new();
     }
@@ -39,9 +41,15 @@ public sealed partial class ElsBoard
     private ElsBoard()
     {
         _grid = new ElsUnit[ElsData.Columns][];
+        for (int x = 0; x < ElsData.Columns; x++) _grid[x] = new ElsUnit[ElsData.Rows];
+    }
+
+    /// <summary>Takes the 100 cells from the pool, each empty at its place.</summary>
+    private void Fill()
+    {
         for (int x = 0; x < ElsData.Columns; x++)
         {
-            _grid[x] = new ElsUnit[ElsData.Rows];
+            var column = _grid[x];
             for (int y = 0; y < ElsData.Rows; y++)
             {
                 var u = ObjectPool.Get<ElsUnit>();
@@ -52,7 +60,7 @@ public sealed partial class ElsBoard
                 u.ResetCell();
                 u.SetGray(false);
                 u.SetTip(false);
-                _grid[x][y] = u;
+                column[y] = u;
             }
         }
     }
@@ -72,8 +80,12 @@ public sealed partial class ElsBoard
     public static ElsBoard Open()
     {
         Close();
-        var board = new ElsBoard();
-        S.Current = board;
+        var s = S;
+        var board = s.Spare ?? new ElsBoard();
+        s.Spare = null;
+        board.Origin = Vector2.Zero;
+        board.Fill();
+        s.Current = board;
         board.HintCountdownMs = HintDelayMs;
         board.LoadBoard();
         Events.Opened(board);
@@ -91,7 +103,11 @@ public sealed partial class ElsBoard
         board.Hint.Clear();
         foreach (var column in board._grid)
             for (int y = 0; y < column.Length; y++)
+            {
                 ObjectPool.Release(column[y]);
+                column[y] = null!;
+            }
+        s.Spare = board;
     }
 
     /// <summary>The game window's "_PanelImg" position plus (20, 18).</summary>

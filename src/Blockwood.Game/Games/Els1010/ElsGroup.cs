@@ -15,6 +15,8 @@ namespace Blockwood.Game.Games.Els1010;
 /// </summary>
 public sealed class ElsGroup
 {
+    /// <summary>A piece that found no place slides back to its slot with this.</summary>
+    public const string HomeSound = "1010-松手方块滑下";
     public const string Package = "Game";
     public const string Component = "_ElsGroupUI";
     public const float SlotScale = 0.45f;
@@ -311,7 +313,7 @@ public sealed class ElsGroup
         Tweens.Scale(Root, SlotScale, HomeSeconds).Recycle();
         Tweens.Move(Root, Home, HomeSeconds).OnComplete(this, static g => g.OnHome()).Recycle();
         for (int i = 0; i < _cells.Count; i++) Tweens.Scale(ElsUnitView.Of(_cells[i]).Root, 1f, HomeSeconds).Recycle();
-        Notify.PlaySound("1010-松手方块滑下");
+        Notify.PlaySound(HomeSound);
     }
 
     private void OnHome()

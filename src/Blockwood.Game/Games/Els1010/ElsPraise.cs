@@ -1,3 +1,4 @@
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
@@ -25,6 +26,9 @@ public sealed class ElsPraise : WindowPart
         _show3 = Transition("show3", false, _element);
     }
 
+    /// <summary>The word texts of "_UIGood" and the keys they show.</summary>
+    public static readonly (string Name, string Key)[] Words = [("good", "很好!"), ("great", "很棒!"), ("perfect", "完美!")];
+
     /// <summary>The lines of the last praise shown (0 before any).</summary>
     public int Shown { get; private set; }
     public UiComponent? Good => _good;
@@ -34,6 +38,9 @@ public sealed class ElsPraise : WindowPart
         _content = content;
         _good = _element.Value;
         if (_good != null) _good.Touchable = false;
+        // The package holds the words as their keys; the window shows them in the player's language.
+        for (int i = 0; i < Words.Length; i++)
+            if (_good?.FindDescendant(Words[i].Name) is UiText word) word._MText = Words[i].Key;
         Shown = 0;
     }
 

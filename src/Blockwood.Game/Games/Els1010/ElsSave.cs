@@ -1,4 +1,4 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
@@ -27,7 +27,7 @@ public static class ElsSave
     {
         public readonly int[] Codes = new int[ElsData.Cells];
         public readonly bool[] Seen = new bool[ElsData.Cells];
-        public readonly StringBuilder Text = new(1024);
+        public char[] Text = new char[2048];
     }
 
     private static State S => Session.Current.Get<State>();
@@ -42,36 +42,42 @@ public static class ElsSave
         for (int x = 0; x < ElsData.Columns; x++)
             for (int y = 0; y < ElsData.Rows; y++)
                 s.Codes[x * 10 + y] = grid[x][y].SaveCode;
-        PlayerPrefsMgr.SetString(BoardKey, Format(s.Codes));
+        // Characters into a kept buffer: the save after every drop allocates nothing.
+        PlayerPrefsMgr.SetString(BoardKey, Write(s, s.Codes));
         PlayerPrefsMgr.Flush();
     }
 
     /// <summary>The saved text of a board's codes (indexed by key), as the engine's serialiser would write it.</summary>
-    public static string Format(int[] codes)
+    public static string Format(int[] codes) => new(Write(S, codes));
+
+    private static ReadOnlySpan<char> Write(State s, int[] codes)
     {
-        var sb = S.Text;
-        sb.Clear();
-        sb.Append("{\"").Append(KeysField).Append("\":[");
-        for (int k = 0; k < codes.Length; k++)
-        {
-            if (k > 0) sb.Append(',');
-            sb.Append(k);
-        }
-        sb.Append("],\"").Append(ValuesField).Append("\":[");
-        for (int k = 0; k < codes.Length; k++)
-        {
-            if (k > 0) sb.Append(',');
-            sb.Append(codes[k]);
-        }
-        sb.Append("]}");
-        return sb.ToString();
+        const string head = "{\"" + KeysField + "\":[";
+        const string middle = "],\"" + ValuesField + "\":[";
+        // A key or a code takes at most 11 characters and its comma.
+        int max = head.Length + middle.Length + codes.Length * 24 + 2;
+        if (s.Text.Length < max) s.Text = new char[Math.Max(max, s.Text.Length * 2)];
+        var text = s.Text.AsSpan();
+        head.CopyTo(text);
+        int n = head.Length;
+        for (int k = 0; k < codes.Length; k++) n = Append(text, n, k, k);
+        middle.CopyTo(text[n..]);
+        n += middle.Length;
+        for (int k = 0; k < codes.Length; k++) n = Append(text, n, k, codes[k]);
+        text[n++] = ']';
+        text[n++] = '}';
+        return text[..n];
     }
 
-    public static void DeleteBoard()
+    private static int Append(Span<char> text, int n, int index, int value)
     {
-        PlayerPrefsMgr.SetString(BoardKey, "");
-        PlayerPrefsMgr.DeleteKey(BoardKey);
+        if (index > 0) text[n++] = ',';
+        value.TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
+        return n + written;
     }
+
+    /// <summary>No saved board: the key holds "" (read as none), written with the next flush.</summary>
+    public static void DeleteBoard() => PlayerPrefsMgr.SetString(BoardKey, ReadOnlySpan<char>.Empty);
 
     /// <summary>Puts the saved board on an empty board. Answers whether a saved board was loaded.</summary>
     public static bool LoadBoard(ElsBoard board)

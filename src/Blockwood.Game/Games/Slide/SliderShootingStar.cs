@@ -17,6 +17,7 @@ public sealed class SliderShootingStar : WindowPart
     private readonly WindowElement<UiComponent> _element;
     // The flight's end: a path flight takes a plain callback.
     private readonly Action _landed;
+    private readonly List<Vector2> _path = new(StarPoints);
     private UiComponent? _star;
 
     public SliderShootingStar(WindowBase window) : base(window)
@@ -54,7 +55,9 @@ public sealed class SliderShootingStar : WindowPart
         _star.Position = start;
         _star.Visible = true;
         _star.BringToFront();
-        EffectUtils.FlyPath(_star, EffectUtils.SampleCurve(start, control, end, StarPoints), 0, _landed, StarStepSeconds);
+        // One kept path: a star flies only after the last one landed.
+        EffectUtils.SampleCurve(start, control, end, StarPoints, _path);
+        EffectUtils.FlyPath(_star, _path, 0, _landed, StarStepSeconds);
     }
 
     /// <summary>From the right edge to past the left one, at one of three heights chosen by r mod 3.</summary>

@@ -36,9 +36,10 @@ public sealed class HitText : IPoolable
         v.Position = point;
         v.SetScale(0, 0);
         v.Alpha = 1;
-        Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut);
-        Tweens.MoveY(v, point.Y - Rise, 1.7f);
-        Tweens.Fade(v, 0f, 0.95f).SetDelay(0.75f).OnComplete(this, static h => ObjectPool.Release(h));
+        // Nobody keeps these tweens: they go back to the toolkit when done, so a text a drop costs nothing.
+        Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut).Recycle();
+        Tweens.MoveY(v, point.Y - Rise, 1.7f).Recycle();
+        Tweens.Fade(v, 0f, 0.95f).SetDelay(0.75f).OnComplete(this, static h => ObjectPool.Release(h)).Recycle();
     }
 
     private void Build(UiComponent layer)

@@ -53,6 +53,26 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>Starts the executable with no display and its output drained; the caller kills and reaps it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("the executable did not start");
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     private static string Finished(Task<string> output) => output.IsCompletedSuccessfully ? output.Result : "(not closed)";
 
     private static void Kill(Process p)
