@@ -179,4 +179,30 @@ public sealed class ElsDragTests : IDisposable
         _f.Touch(PointerPhase.Up, _f.FingerFor(2, 0, 0));
         _f.Frames(1);
     }
+    [Theory]
+    [InlineData(false)] // another piece object
+    [InlineData(true)]  // the same pooled object given back and taken again as another piece
+    public void A_slot_whose_piece_is_replaced_under_its_view_shows_the_new_piece(bool reuse)
+    {
+        var offer = _f.Mgr.Offer!;
+        var old = _f.Offer(1, 4, color: 1);
+        Assert.True(_f.Wnd.View(1)!.Shows(old));
+        // The offer changes the slot while the view still holds the old piece (nothing released it).
+        offer.ClearSlot(1);
+        var next = reuse ? old : offer.Factory.Make(13);
+        if (reuse)
+        {
+            var again = offer.Factory.Make(old.RegistryIndex);
+            Assert.Same(old, again);
+            again.Color = 5;
+        }
+        offer.Put(1, next);
+        Notify.Send(MsgID.Refash1010Group);
+        _f.T.RunFor(0.4);
+
+        var view = _f.Wnd.View(1)!;
+        Assert.True(view.Shows(next), "the view is laid out for the slot's new piece");
+        Assert.Equal(next.Color, view.Color);
+        Assert.Equal(next.CellCount, view.Cells.Count);
+    }
 }

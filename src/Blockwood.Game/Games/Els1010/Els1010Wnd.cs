@@ -226,7 +226,7 @@ public sealed partial class Els1010Wnd : WindowBase
                 continue;
             }
             view ??= _views[k] = new ElsGroup(this);
-            if (view.HasPiece || view.Flying) continue;
+            if (view.Flying || view.Shows(piece)) continue;
             view.ReleaseAll();
             view.Build(k, piece, _gamePanel, _slotPos[k].X, _slotPos[k].Y, true);
             rebuilt = true;

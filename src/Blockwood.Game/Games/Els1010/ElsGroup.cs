@@ -86,6 +86,15 @@ public sealed class ElsGroup
     public bool Flying { get; private set; }
     /// <summary>Holds a piece that may be picked up.</summary>
     public bool HasPiece => !Placed && _cells.Count > 0;
+
+    /// <summary>
+    /// Shows exactly this piece as the offer holds it now. A slot whose piece was replaced under a
+    /// view that still shows the old one (a pooled piece may even come back as the new one) must be
+    /// laid out again, or the player would drag one piece while the game plays another.
+    /// </summary>
+    public bool Shows(GroupShape piece) =>
+        HasPiece && ReferenceEquals(Piece, piece) && !piece.InPool && Color == piece.Color &&
+        ReferenceEquals(Rotations, piece.Rotations) && RotationIndex == piece.RotationIndex;
     public bool Grayed { get; private set; }
 
     /// <summary>Lays the piece out at its slot: cells in shape order, centred, small; sliding in from the right when asked.</summary>
