@@ -134,5 +134,6 @@ public static class AutoplayReport
             ["stalls"] = Stalls,
             ["adsSeen"] = AdsSeen,
         };
+        Els1010Autoplay.AddToolStats((Dictionary<string, int>)summary["stats"]!);
     }
 }

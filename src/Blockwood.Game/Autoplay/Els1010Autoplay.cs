@@ -19,7 +19,7 @@ namespace Blockwood.Game.Autoplay;
 /// the coins allow. After the end of moves has greyed the board it starts a new game; any other
 /// window that opens over the game is answered or closed.
 /// </summary>
-public sealed class Els1010Autoplay : Component
+public sealed partial class Els1010Autoplay : Component
 {
     public const string GameWindow = "Els1010Wnd";
     public const float StartGraceSeconds = 6f;
