@@ -141,5 +141,6 @@ public static class AutoplayReport
             ["giftWindows"] = Blockwood.Game.Games.Els1010.ElsEndStats.GiftWindows,
             ["newScoreWindows"] = Blockwood.Game.Games.Els1010.ElsEndStats.NewScoreWindows,
         };
+        Els1010Autoplay.AddToolStats((Dictionary<string, int>)summary["stats"]!);
     }
 }
