@@ -26,7 +26,7 @@ public sealed partial class Els1010Autoplay
     /// <summary>The bomb goes off unasked only over an area this crowded, on a board this full, one time in BombChance.</summary>
     public const int BombCrowd = 12, BombBoardCells = 45, BombChance = 3;
     /// <summary>No piece landing for this long counts as stuck.</summary>
-    public const float StallSeconds = 10f;
+    public const float RefreshAfterSeconds = 10f;
     /// <summary>Coins the bot keeps back when it pays for a tool it does not strictly need.</summary>
     public const int ToolReserve = 250;
 
@@ -162,10 +162,10 @@ public sealed partial class Els1010Autoplay
             _placedSeen = AutoplayReport.PiecesPlaced;
             _placedAt = _now;
         }
-        bool stalled = _now - _placedAt > StallSeconds;
+        bool stalled = _now - _placedAt > RefreshAfterSeconds;
         if (stalled && ElsTools.CanUse(ElsTools.Refresh))
         {
-            Log.Info($"autoplay: no piece has landed for {StallSeconds} s; the offer is refreshed");
+            Log.Info($"autoplay: no piece has landed for {RefreshAfterSeconds} s; the offer is refreshed");
             _placedAt = _now;
             return Refresh(stage, wnd);
         }

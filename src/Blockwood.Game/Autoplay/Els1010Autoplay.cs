@@ -88,6 +88,8 @@ public sealed partial class Els1010Autoplay : Component
         if (HouseAdShowing(stage)) return;
         var mgr = Manager();
         var top = TopWindow(root);
+        // The tools, their shop and its video come first while one is under way.
+        if (Tools(stage, mgr, top)) return;
         if (top is not Els1010Wnd wnd)
         {
             // Over the game, or any window but the menu and the slide game once the start-up flow
