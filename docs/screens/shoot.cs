@@ -99,6 +99,10 @@ var scenes = new Dictionary<string, Action<Shooter>>
     ["els-game-praise"] = Els.Praise,
     ["els-game-start"] = Els.Start,
     ["els-game-ar"] = Els.InProgress,
+    ["els-tutorial"] = Els.Tutorial,
+    ["els-tools-rotate"] = Els.Rotate,
+    ["els-tools-bomb"] = Els.Bomb,
+    ["BuyWnd"] = Els.Shop,
 };
 
 var known = screens.Keys.Concat(scenes.Keys).ToList();
@@ -161,6 +165,7 @@ sealed class SceneFailed(string message) : Exception(message);
 sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
 {
     public GameHost Host => host;
+    public RaylibBackend Backend => backend;
     public SlideGameMgr Mgr => MainScript.iinst?._Root?.Controller?.Find<SlideGameMgr>() ?? throw new SceneFailed("no slide manager");
     public SliderGameWnd Wnd => Mgr.Window ?? throw new SceneFailed("the game window is not open");
     public bool Resting => Mgr.Window is { AtRest: true } && SliderData.InputEnabled;
@@ -483,13 +488,14 @@ static class Els
     static Game1010Mgr Mgr => MainScript.iinst?._Root?.Controller?.Find<Game1010Mgr>() ?? throw new SceneFailed("no 1010 manager");
     static Els1010Wnd Wnd => Mgr.Window ?? throw new SceneFailed("the 1010 window is not open");
 
-    static void Open(Shooter s)
+    static void Open(Shooter s, bool pastTutorial = false)
     {
         s.Host.Random.InitState(3);
         GameBoot.Start(s.Host);
         s.Host.RunFrame();
         foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
         Notify.Send(MsgID.InitMgrCtrl);
+        if (pastTutorial) PlayerPrefsMgr.SetInt(ElsGuideState.Key, 1);
         Notify.Send(MsgID.Start1010AddOne);
         s.WaitFor("the offer slid in", () => Wnd.View(0) is { HasPiece: true }, 5);
         s.RunFor(0.6);
@@ -512,8 +518,23 @@ static class Els
             y += r.Step(i).Y;
             mine.Add((x, y));
         }
-        // A loose scatter, as a game leaves it: denser towards the bottom.
-        string[] scatter =
+        for (int yy = 0; yy < 10; yy++)
+            for (int xx = 0; xx < 10; xx++)
+            {
+                char c = Scatter[yy][xx];
+                bool line = mine.Any(m => m.Item2 == yy) || columns && mine.Any(m => m.Item1 == xx);
+                if (mine.Contains((xx, yy))) continue;
+                int color = c == '.' ? (xx * 3 + yy * 5) % ElsData.Colors : c - '0';
+                if (c == '.' && !line) continue;
+                var u = board.Cell(xx, yy);
+                u.SetColor(color);
+                u.SetStatus(UnitStatus.Filled);
+            }
+        Wnd.CheckMoves();
+    }
+
+    // A loose scatter, as a game leaves it: denser towards the bottom.
+    static readonly string[] Scatter =
         [
             "..........",
             "..........",
@@ -526,16 +547,18 @@ static class Els
             "66.02.5.00",
             "6600..1100",
         ];
+
+    /// <summary>Only the scatter, no line laid for a piece.</summary>
+    static void LayScatter()
+    {
+        var board = ElsBoard.Current ?? throw new SceneFailed("no board");
         for (int yy = 0; yy < 10; yy++)
             for (int xx = 0; xx < 10; xx++)
             {
-                char c = scatter[yy][xx];
-                bool line = mine.Any(m => m.Item2 == yy) || columns && mine.Any(m => m.Item1 == xx);
-                if (mine.Contains((xx, yy))) continue;
-                int color = c == '.' ? (xx * 3 + yy * 5) % ElsData.Colors : c - '0';
-                if (c == '.' && !line) continue;
+                char c = Scatter[yy][xx];
+                if (c == '.') continue;
                 var u = board.Cell(xx, yy);
-                u.SetColor(color);
+                u.SetColor(c - '0');
                 u.SetStatus(UnitStatus.Filled);
             }
         Wnd.CheckMoves();
@@ -609,5 +632,84 @@ static class Els
         // The top bar's numbers roll to their values meanwhile.
         s.RunFor(1.5);
         s.Shoot("els-game-ar");
+    }
+
+    /// <summary>Window pixels of a point of the game panel.</summary>
+    static Vector2 OnWindow(Vector2 panel)
+    {
+        var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
+        return stage.StageToWindow(Wnd.GamePanel.LocalToGlobal(panel));
+    }
+
+    static void Press(Shooter s, Vector2 at)
+    {
+        s.Backend.Input.Inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
+        s.Host.RunFrame();
+        s.Backend.Input.Inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+        s.Host.RunFrame();
+    }
+
+    /// <summary>The first opening on a fresh install: the tutorial's first board, its text, the hand half-way.</summary>
+    public static void Tutorial(Shooter s)
+    {
+        Open(s);
+        if (!ElsGuideState.Active || !Wnd.TutorialLayout) throw new SceneFailed("the tutorial did not start");
+        // The text has faded in; the hand is on its way to the board.
+        s.RunFor(1.1);
+        s.Shoot("els-tutorial");
+    }
+
+    /// <summary>Past the tutorial: rotate mode on, the piece of slot 0 turned once.</summary>
+    public static void Rotate(Shooter s)
+    {
+        Open(s, pastTutorial: true);
+        SetScore(420, 3860);
+        LayScatter();
+        s.RunFor(0.4);
+        var btn = Wnd.Tools.Button(ElsTools.Rotate) ?? throw new SceneFailed("no \"_RotateBtn\"");
+        s.Tap(btn);
+        if (!Wnd.RotateMode) throw new SceneFailed("rotate mode did not come on");
+        s.RunFor(0.4);
+        var v = Wnd.View(0) ?? throw new SceneFailed("no view in slot 0");
+        int before = v.RotationIndex;
+        Press(s, OnWindow(Wnd.SlotPosition(0)));
+        s.WaitFor("the piece turned", () => !v.Turning && v.RotationIndex != before, 2);
+        s.RunFor(0.3);
+        s.Shoot("els-tools-rotate");
+    }
+
+    /// <summary>Past the tutorial: the bomb lifted from its slot over the fullest part of the board, held there.</summary>
+    public static void Bomb(Shooter s)
+    {
+        Open(s, pastTutorial: true);
+        SetScore(420, 3860);
+        LayScatter();
+        s.RunFor(0.4);
+        var btn = Wnd.Tools.Button(ElsTools.Bomb) ?? throw new SceneFailed("no \"_BomBtn\"");
+        s.Tap(btn);
+        var bomb = Wnd.Bomb ?? throw new SceneFailed("bomb mode did not come on");
+        s.RunFor(0.5);
+        var board = ElsBoard.Current!;
+        if (!BomImg.BestTarget(board, out int x, out int y)) throw new SceneFailed("nothing on the board");
+        // The finger that brings the bomb's centre cell over (x, y).
+        const float half = ElsData.CellPitch / 2f;
+        var to = board.CellPosition(x, y) + new Vector2(half, half) - bomb.PointerOffset;
+        s.Swipe(OnWindow(Wnd.SlotPosition(1)), OnWindow(to), release: false);
+        s.WaitFor("the marker showed", () => bomb._BomBtm.Visible && bomb._CtrlPanelUnit.Count > 0, 2);
+        s.RunFor(0.4);
+        s.Shoot("els-tools-bomb");
+    }
+
+    /// <summary>The tool shop over a game past the tutorial.</summary>
+    public static void Shop(Shooter s)
+    {
+        Open(s, pastTutorial: true);
+        SetScore(420, 3860);
+        LayScatter();
+        Notify.SendInt(MsgID.OpenBuyToolsWnd, ElsTools.Rotate);
+        var shop = Mgr.Shop ?? throw new SceneFailed("the shop did not open");
+        s.WaitFor("the shop's intro ended", () => shop.IsInteractive(), 3);
+        s.RunFor(0.5);
+        s.Shoot("BuyWnd");
     }
 }

@@ -28,6 +28,8 @@ public sealed class BomImg
     public const float MarkerSeconds = 0.2f;
     public const float BurstSeconds = 0.25f;
     public const float BurstScale = 3f;
+    /// <summary>Lifted, the sockets let the glowing cells under them show through.</summary>
+    public const float LiftedSocketAlpha = 0.35f;
     public const string BurstSound = "1010-方块消除";
     public const int StateIdle = -1, StateTouched = 0, StateDragging = 1, StateReleased = 2;
 
@@ -235,6 +237,13 @@ public sealed class BomImg
         _TweenMoved = false;
         Tweens.Move(_Root, p + PointerOffset, ElsGroup.LiftSeconds).OnComplete(this, static b => b._TweenMoved = true).Recycle();
         Tweens.Scale(_Root, 1f, ElsGroup.LiftSeconds).SetEase(Ease.BackOut).Recycle();
+        SetSocketAlpha(LiftedSocketAlpha);
+    }
+
+    private void SetSocketAlpha(float alpha)
+    {
+        for (int i = 0; i < _contentUnits.Count; i++)
+            if (_contentUnits[i].View is ElsUnitView v) v.Root.Alpha = alpha;
     }
 
     public void OnMoveUpdate(Vector2 p)
@@ -334,6 +343,7 @@ public sealed class BomImg
     private void GoHome()
     {
         _MinDisUnit = null;
+        SetSocketAlpha(1f);
         Tweens.Scale(_Root, HomeScale, ElsGroup.HomeSeconds).Recycle();
         Tweens.Move(_Root, _StartPos, ElsGroup.HomeSeconds).Recycle();
         Notify.PlaySound("1010-松手方块滑下");
