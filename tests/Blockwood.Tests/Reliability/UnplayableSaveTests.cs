@@ -47,8 +47,11 @@ public sealed class UnplayableSaveTests : IDisposable
         PlayerPrefsMgr.SetString(SliderData.HisKey, second);
         Assert.False(SliderSave.Load());
 
-        string log = _f.T.Host.Logger.FilePath!;
-        Assert.All(File.ReadLines(log), l => Assert.True(l.Length < 16 << 10, $"a log line of {l.Length} characters"));
+        // Every file of the log: a line past the rotation size would go straight into an old file.
+        string logDir = Path.GetDirectoryName(_f.T.Host.Logger.FilePath!)!;
+        foreach (string file in Directory.EnumerateFiles(logDir, "blockwood.log*").Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
+            Assert.All(File.ReadLines(file), l => Assert.True(l.Length < 16 << 10, $"a line of {l.Length} characters in {Path.GetFileName(file)}"));
+        Assert.All(_f.T.Lines, l => Assert.True(l.Text.Length < 16 << 10, $"a logged message of {l.Text.Length} characters"));
         Assert.Contains(_f.T.Warnings, w => w.Contains($"{first.Length} characters"));
     }
 }

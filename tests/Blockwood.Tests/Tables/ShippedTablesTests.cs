@@ -39,6 +39,8 @@ public sealed class ShippedTablesTests : IDisposable
         {
             string rel = Path.GetRelativePath(CfgDir, file).Replace('\\', '/');
             if (rel.StartsWith("locales/", StringComparison.Ordinal) || Path.GetFileName(rel).StartsWith('.')) continue;
+            // A table's README sits next to it and is no table.
+            if (rel.EndsWith(".md", StringComparison.OrdinalIgnoreCase)) continue;
             names.Add(rel[..^Path.GetExtension(rel).Length]);
         }
         return names;
