@@ -99,9 +99,7 @@ public sealed partial class Els1010Autoplay
     {
         _nextAnswer = _now + AnswerGapSeconds;
         if (w.Content?.FindDescendant(button) is not { } b || !b.VisibleOnStage) return;
-        var at = stage.StageToWindow(b.LocalToGlobal(new Vector2(b.Width * 0.5f, b.Height * 0.5f)));
-        _inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
-        _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+        TapCentre(stage, b);
         AutoplayReport.WindowsAnswered++;
     }
 
@@ -125,13 +123,7 @@ public sealed partial class Els1010Autoplay
     /// <summary>A house ad over the stage (a video for a revive or a reward, an interstitial) is dismissed once it has run.</summary>
     private bool HouseAdShowing(UiStage stage)
     {
-        UiComponent? ad = null;
-        if (stage.GetChild(Blockwood.Game.Services.Platform.Ads.AdStage.LayerName) is UiComponent { Visible: true } layer)
-            for (int i = layer.ChildCount - 1; i >= 0 && ad == null; i--)
-                if (layer.GetChildAt(i) is UiComponent { Visible: true } c && c.FindDescendant("_CloseBtn") != null
-                    && c.Name is Blockwood.Game.Services.Platform.Ads.HouseFullScreenAd.RewardedCard or Blockwood.Game.Services.Platform.Ads.HouseFullScreenAd.InterstitialCard)
-                    ad = c;
-        if (ad == null)
+        if (AutoplayScreen.HouseAd(stage) is not { } ad)
         {
             _adSeenAt = -1;
             return false;
@@ -141,16 +133,10 @@ public sealed partial class Els1010Autoplay
             _adSeenAt = _now;
             AutoplayReport.AdsSeen++;
         }
-        bool counting = ad.GetController("state") is { SelectedPage: "count" };
+        bool counting = AutoplayScreen.AdCounting(ad);
         if ((counting && _now - _adSeenAt < AdGiveUpSeconds) || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
         _nextAnswer = _now + AnswerGapSeconds;
-        var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
-        if (button is { VisibleOnStage: true })
-        {
-            var at = stage.StageToWindow(button.LocalToGlobal(new Vector2(button.Width * 0.5f, button.Height * 0.5f)));
-            _inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
-            _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
-        }
+        if (AutoplayScreen.AdButton(ad) is { } button) TapCentre(stage, button);
         return true;
     }
 }

@@ -302,20 +302,7 @@ public sealed partial class Els1010Autoplay : Component
 
     // ---- windows ----
 
-    private static IWindow? TopWindow(UIRoot root)
-    {
-        var layer = root.WindowLayer;
-        if (layer == null) return null;
-        var windows = root.Windows;
-        for (int i = layer.ChildCount - 1; i >= 0; i--)
-        {
-            var content = layer.GetChildAt(i);
-            if (!content.Visible) continue;
-            for (int k = 0; k < windows.Count; k++)
-                if (windows[k].Content == content && windows[k].IsShowing()) return windows[k];
-        }
-        return null;
-    }
+    private static IWindow? TopWindow(UIRoot root) => AutoplayScreen.TopWindow(root, touchableOnly: false);
 
     /// <summary>
     /// No game on screen: the start-up flow gets its time; then the slide game, when it is showing,

@@ -143,47 +143,24 @@ public sealed class SlideAutoplay : Component
     /// </summary>
     private bool HouseAdShowing(UiStage stage)
     {
-        if (stage.GetChild(Services.Platform.Ads.AdStage.LayerName) is not UiComponent layer || !layer.Visible) return false;
-        UiComponent? ad = null;
-        for (int i = layer.ChildCount - 1; i >= 0 && ad == null; i--)
-        {
-            if (layer.GetChildAt(i) is UiComponent c && c.Visible && c.FindDescendant("_CloseBtn") != null
-                && c.Name is Services.Platform.Ads.HouseFullScreenAd.RewardedCard or Services.Platform.Ads.HouseFullScreenAd.InterstitialCard)
-                ad = c;
-        }
-        if (ad == null) return false;
+        if (AutoplayScreen.HouseAd(stage) is not { } ad) return false;
         if (_adSeenAt < 0)
         {
             _adSeenAt = _now;
             AutoplayReport.AdsSeen++;
         }
-        var state = ad.GetController("state");
-        bool counting = state != null && state.SelectedPage == "count";
+        bool counting = AutoplayScreen.AdCounting(ad);
         // A count-down that never ends must not hold the bot for good.
         if ((counting && _now - _adSeenAt < AdGiveUpSeconds) || _now - _adSeenAt < AdLookSeconds || _now < _nextAnswer) return true;
         _nextAnswer = _now + AnswerGapSeconds;
-        var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
-        if (button != null && button.VisibleOnStage) TapElement(stage, button);
+        if (AutoplayScreen.AdButton(ad) is { } button) TapElement(stage, button);
         return true;
     }
 
     // ---- the game window and what covers it ----
 
-    private static IWindow? TopWindow(UIRoot root)
-    {
-        var layer = root.WindowLayer;
-        if (layer == null) return null;
-        var windows = root.Windows;
-        for (int i = layer.ChildCount - 1; i >= 0; i--)
-        {
-            var content = layer.GetChildAt(i);
-            // A window that takes no touches (a passing notice, the level-up) is played through.
-            if (!content.Visible || !content.Touchable) continue;
-            for (int k = 0; k < windows.Count; k++)
-                if (windows[k].Content == content && windows[k].IsShowing()) return windows[k];
-        }
-        return null;
-    }
+    // A window that takes no touches (a passing notice, the level-up) is played through.
+    private static IWindow? TopWindow(UIRoot root) => AutoplayScreen.TopWindow(root, touchableOnly: true);
 
     private static bool GameShowing(UIRoot root)
     {
