@@ -25,6 +25,7 @@ internal static class CommandLine
           --games N                 with --autoplay: quit after N finished games
           --summary FILE            at exit, write a JSON summary of the run
           --inset N                 top inset in pixels, as on a notched screen
+          --server URL              the score and promotion server (http or https) instead of the local one
           --help                    show this text
 
         """;
@@ -99,6 +100,14 @@ internal static class CommandLine
                 {
                     if (!TakeInt(args, ref i, name, inline, 0, out int inset, out error)) return false;
                     game.Inset = inset;
+                    break;
+                }
+                case "--server":
+                {
+                    if (!TakeValue(args, ref i, name, inline, "URL", out string url, out error)) return false;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        return Fail(out error, $"--server: '{url}' is not an http or https address");
+                    game.Server = uri;
                     break;
                 }
                 case "--show":

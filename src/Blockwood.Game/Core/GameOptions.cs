@@ -17,6 +17,8 @@ public sealed class GameOptions
     public int? Games { get; set; }
     /// <summary>A top inset in pixels instead of the setting, as on a notched screen.</summary>
     public int? Inset { get; set; }
+    /// <summary>The score and promotion server instead of the "server" setting; null keeps the setting.</summary>
+    public Uri? Server { get; set; }
 
     /// <summary>This boot's options; nothing asked when the boot was given none.</summary>
     public static GameOptions Current => Session.Current.Get<GameOptions>();
