@@ -5,6 +5,8 @@ string? Env(string name) => Environment.GetEnvironmentVariable("BLOCKWOOD_SERVER
 options.Urls = Env("URLS") ?? options.Urls;
 options.DataDir = Env("DATA_DIR") ?? options.DataDir;
 options.Postgres = Env("POSTGRES") ?? options.Postgres;
+options.PromotionCatalogue = Env("PROMOTION_CATALOGUE") ?? options.PromotionCatalogue;
+options.PromotionIcons = Env("PROMOTION_ICONS") ?? options.PromotionIcons;
 
 for (int i = 0; i < args.Length; i++)
 {
@@ -16,8 +18,10 @@ for (int i = 0; i < args.Length; i++)
             case "--urls": options.Urls = Next(); break;
             case "--data-dir": options.DataDir = Next(); break;
             case "--postgres": options.Postgres = Next(); break;
+            case "--promotion-catalogue": options.PromotionCatalogue = Next(); break;
+            case "--promotion-icons": options.PromotionIcons = Next(); break;
             case "--help" or "-h":
-                Console.WriteLine("Blockwood.Server [--urls URL] [--data-dir DIR] [--postgres CONNECTION]");
+                Console.WriteLine("Blockwood.Server [--urls URL] [--data-dir DIR] [--postgres CONNECTION] [--promotion-catalogue FILE] [--promotion-icons DIR]");
                 return 0;
             default:
                 Console.Error.WriteLine($"unknown option: {args[i]} (see --help)");

@@ -14,4 +14,10 @@ public sealed class ServerOptions
 
     /// <summary>A PostgreSQL connection string; when set, PostgreSQL is used instead of SQLite.</summary>
     public string? Postgres { get; set; }
+
+    /// <summary>The promotion catalogue (JSON); null serves the sample that ships with the server.</summary>
+    public string? PromotionCatalogue { get; set; }
+
+    /// <summary>Folder of the promoted games' icons ("id_s.png"); null is "icons" beside the catalogue.</summary>
+    public string? PromotionIcons { get; set; }
 }

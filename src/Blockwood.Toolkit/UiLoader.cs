@@ -44,6 +44,18 @@ public class UiLoader : UiComponent
     /// <summary>Empties the loader (what "cleared" means before a new address is set).</summary>
     public void Clear() => Url = "";
 
+    /// <summary>Shows an encoded image the caller has already checked; false when the graphics cannot load it.</summary>
+    public bool ShowImage(byte[] encoded)
+    {
+        Release();
+        _url = "";
+        var tex = UiStage.Current?.Graphics.LoadTexture(encoded);
+        if (tex == null) return false;
+        _texture = tex;
+        _ownsTexture = true;
+        return true;
+    }
+
     private void Release()
     {
         if (_ownsTexture) _texture?.Dispose();

@@ -170,5 +170,8 @@ internal static class TextKeys
         "安装{0}款我们的游戏",
         // Player data
         "进度无法保存：{0}",
+        // More-games window: its store button and each game's pill
+        "更多游戏",
+        "获取",
     ];
 }

@@ -97,11 +97,56 @@ public class DesktopUtils : Component, ISDKUtils
 
     // ---- device facts ----
 
-    public virtual string RequestSign() => GameSettings.GetString("analyticsSign");
-    public virtual string GetPkgName() => GameSettings.GetString("packageName");
-    public virtual bool CheckAppInstalled(string packageName) => GameSettings.GetStringList("installedApps").Contains(packageName);
+    /// <summary>Where this install's device token lives (engine store): made once, never from the hardware.</summary>
+    public const string DeviceTokenKey = "_DeviceToken";
 
-    /// <summary>Free bytes on the drive of the data folder; 0 (no room) when it cannot be read.</summary>
+    /// <summary>
+    /// The sign-in facts of the setting "analyticsSign" ("|"-separated), with this install's device
+    /// token as the second field; an empty setting gives none.
+    /// </summary>
+    public virtual string RequestSign()
+    {
+        string sign = GameSettings.GetString("analyticsSign");
+        if (sign.Length == 0) return "";
+        var fields = sign.Split('|');
+        if (fields.Length < 2) return sign;
+        fields[1] = DeviceToken();
+        return string.Join('|', fields);
+    }
+
+    /// <summary>128 random bits as hex, made on first need and kept in the engine's store.</summary>
+    public static string DeviceToken()
+    {
+        var host = Host;
+        if (host == null) return "";
+        string token = host.Prefs.GetString(DeviceTokenKey);
+        if (IsDeviceToken(token)) return token;
+        if (token.Length > 0) Log.Warning($"stored device token \"{token}\" is not one; a new one is made");
+        // Not the engine's generator: a seeded run must not give every install the same token.
+        token = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        host.Prefs.SetString(DeviceTokenKey, token);
+        return token;
+    }
+
+    private static bool IsDeviceToken(string s) => s.Length == 32 && s.All(char.IsAsciiHexDigitLower);
+
+    public virtual string GetPkgName() => GameSettings.GetString("packageName");
+
+    /// <summary>
+    /// Installed when the desktop knows an application of that id: a desktop entry named after it
+    /// in the XDG application folders, a Flatpak of that id, or a name in the setting
+    /// "installedApps". A name that is no application id is never installed (and never a path).
+    /// </summary>
+    public virtual bool CheckAppInstalled(string packageName)
+    {
+        if (GameSettings.GetStringList("installedApps").Contains(packageName)) return true;
+        return DesktopApps.IsInstalled(packageName, ApplicationFolders);
+    }
+
+    /// <summary>Where desktop entries and Flatpaks are looked for; null is the XDG folders of the environment.</summary>
+    internal DesktopApps.Folders? ApplicationFolders { get; set; }
+
+    /// <summary>Megabytes free on the drive of the data folder; 0 (no room) when it cannot be read.</summary>
     public virtual long GetFreeDiskSpace()
     {
         string? dir = Host?.Options.DataDir;
@@ -111,7 +156,7 @@ public class DesktopUtils : Component, ISDKUtils
             string full = Path.GetFullPath(dir);
             while (!Directory.Exists(full) && Path.GetDirectoryName(full) is { } parent) full = parent;
             var drive = new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(full)! : full);
-            return drive.AvailableFreeSpace;
+            return drive.AvailableFreeSpace / (1024 * 1024);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -122,14 +167,17 @@ public class DesktopUtils : Component, ISDKUtils
 
     // ---- pages and mail ----
 
-    public virtual void JumpAppStore() => UrlOpener.OpenWeb(GameSettings.GetString("storeUrl"));
+    /// <summary>The store page of this game: the template with our own package name.</summary>
+    public virtual void JumpAppStore() => UrlOpener.OpenWeb(StorePageAddress(GetPkgName()));
 
     /// <summary>
     /// A store page: a web address opens as it is; a package name with its referrer
-    /// ("pkg&amp;referrer=...") becomes our store page with every part escaped, so a name from the
-    /// promotion list cannot change where the browser goes.
+    /// ("pkg&amp;referrer=...") fills the setting "storePageTemplate" with every part escaped, so
+    /// a name from the promotion list cannot change where the browser goes.
     /// </summary>
     public virtual void JumpAppStoreUrl(string url) => UrlOpener.OpenWeb(StorePageAddress(url));
+
+    public const string StorePageTemplateSetting = "storePageTemplate";
 
     public static string StorePageAddress(string target)
     {
@@ -139,16 +187,23 @@ public class DesktopUtils : Component, ISDKUtils
             || target.Contains(':'))
             return target;
         var parts = target.Split('&');
-        var query = new System.Text.StringBuilder("?id=").Append(Uri.EscapeDataString(parts[0]));
+        string template = GameSettings.GetString(StorePageTemplateSetting);
+        if (!template.Contains("{0}", StringComparison.Ordinal))
+        {
+            Log.Error($"setting \"{StorePageTemplateSetting}\" has no {{0}} for the package name; no store page opens");
+            return "";
+        }
+        var address = new System.Text.StringBuilder(template.Replace("{0}", Uri.EscapeDataString(parts[0]), StringComparison.Ordinal));
         for (int i = 1; i < parts.Length; i++)
         {
             if (parts[i].Length == 0) continue;
             int eq = parts[i].IndexOf('=');
             string key = eq < 0 ? parts[i] : parts[i][..eq];
             string value = eq < 0 ? "" : parts[i][(eq + 1)..];
-            query.Append('&').Append(Uri.EscapeDataString(key)).Append('=').Append(Uri.EscapeDataString(value));
+            address.Append(address.ToString().Contains('?') ? '&' : '?')
+                .Append(Uri.EscapeDataString(key)).Append('=').Append(Uri.EscapeDataString(value));
         }
-        return GameSettings.GetString("storeUrl") + query;
+        return address.ToString();
     }
 
     public virtual void JumpYoutubeURL(string channel) =>
