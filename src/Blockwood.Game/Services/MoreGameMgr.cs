@@ -52,7 +52,7 @@ public sealed class MoreGameMgr : ManagerBase, ITickable
     /// <summary>True while an icon pass has steps to go.</summary>
     public bool IconPassPending => _downloadPending;
     /// <summary>True while a request of this manager waits for its answer or an icon pass has steps to go.</summary>
-    public bool Busy => _iconBusy || _reportBusy || _downloadPending || (_fetchStarted && !_listDone);
+    public bool Busy => _iconBusy || _reportBusy || _downloadPending || (CanRequest && !_listDone);
 
     private static GameHost? Host => GameHost.Current;
     private static ISDKUtils Bridge => ISDKUtils.Current;
