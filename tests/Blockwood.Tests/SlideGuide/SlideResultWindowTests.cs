@@ -182,6 +182,11 @@ public sealed class SlideResultWindowTests
         Assert.Equal(asks ? [1L] : [], r.Sent.ValuesOf(MsgID.OpenGoodWnd));
         Assert.Equal(asks || today ? 1 : 0, PlayerPrefsMgr.GetInt(key, 0));
         if (!asks) return;
+        // The rating window sits over the result; the player closes it first.
+        var rating = MainScript.iinst!._Root!.Controller!.Find<Blockwood.Game.Services.RatingMgr>()!.Window!;
+        Assert.True(rating.IsShowing());
+        Assert.True(r.T.TapButton(rating.Content!, "_CloseBtn"));
+        r.T.RunFor(0.6);
         // The second game over of the day asks no more.
         var w = r.Mgr.GameOverWindowB!;
         Assert.True(r.T.TapButton(w.Content!, "_OkBtn"));
