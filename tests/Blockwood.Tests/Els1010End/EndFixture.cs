@@ -71,6 +71,8 @@ public sealed class EndFixture : IDisposable
         if (!houseAds)
         {
             MainScript.iinst!._Root!.Controller!.Find<AdsMgr>()?.UnregisterSelf();
+            // The stand-in answers CanReview too: the rating window stays shut, the request is only recorded.
+            MainScript.iinst!._Root!.Controller!.Find<Blockwood.Game.Services.RatingMgr>()?.UnregisterSelf();
             _ = new Ads(this);
         }
         Sent = new SentMessages(Recorded);

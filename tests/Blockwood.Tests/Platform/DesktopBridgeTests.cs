@@ -102,7 +102,7 @@ public sealed class DesktopBridgeTests : IDisposable
         Bridge.JumpYoutubeURL("../admin?x=1");
         Bridge.JumpAppStore();
         Assert.Equal(
-            ["https://video.blockwood.example/@blockwood", "https://video.blockwood.example/..%2Fadmin%3Fx%3D1", "https://blockwood.example/store"],
+            ["https://video.blockwood.example/@blockwood", "https://video.blockwood.example/..%2Fadmin%3Fx%3D1", "https://blockwood.example/store?id=example.blockwood.desktop"],
             _opened);
     }
 

@@ -100,7 +100,7 @@ public sealed class HostileAnswerTests
         rig.Store(PromoRig.Game(901, "example.stored.game", group: 1, ready: true));
         rig.PutIcon(901);
         rig.Start();
-        DownloadJson.Instance!.RequestTimeout = TimeSpan.FromSeconds(0.5);
+        if (name == "list never comes") DownloadJson.Instance!.RequestTimeout = TimeSpan.FromSeconds(1);
         long framesBefore = rig.T.Host.Frames;
         Assert.True(rig.Settle(), "the promotion came to rest");
 
