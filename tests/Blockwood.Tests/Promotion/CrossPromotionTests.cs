@@ -24,7 +24,15 @@ public sealed class CrossPromotionTests
         await using var server = await TestServer.StartAsync();
         using var rig = new PromoRig(server.BaseAddress);
         rig.Start();
+        // The menu is open while the icons come: its button appears with them, titled with the games to get.
+        Notify.Send(MsgID.OpenMenuWnd);
+        var menu = MainScript.iinst!._Root!.Controller!.Find<MenuMgr>()!.Window!;
+        Assert.False(menu.MoreGameButton!.Visible);
         Assert.True(rig.Settle(), "the list and its icons arrived");
+        Assert.True(menu.MoreGameButton.Visible);
+        Assert.Equal("4", menu.MoreGameButton.Text);
+        Notify.Send(MsgID.CloseMenu);
+        rig.T.RunFor(0.6);
 
         // Every game of the sample catalogue has its icon on disk, a PNG that decodes; ours included.
         Assert.Equal(["100_s.png", "101_s.png", "102_s.png", "103_s.png", "104_s.png"], rig.IconFiles());
