@@ -227,4 +227,31 @@ public sealed class CrossPromotionTests
         Assert.Equal(32, token.Length);
         Assert.Equal(2, stats.Requests.Count(r => r == "/index.php/api/matrix_game/index?log=2%7C" + token));
     }
+
+    [Fact]
+    public void The_back_key_closes_the_window_only_when_it_is_on_top_and_the_callback_hears_true()
+    {
+        using var rig = new PromoRig(promotion: null);
+        rig.Store(PromoRig.Game(701, "example.back.game", ready: true));
+        rig.PutIcon(701);
+        rig.Start();
+        var heard = new List<bool>();
+        Notify.SendBoolCallback(MsgID.MoreGameOpen, heard.Add);
+        rig.T.RunFor(0.8);
+        var wnd = rig.Mgr.Window!;
+        Assert.True(wnd.IsInteractive());
+
+        Notify.Send(MsgID.OpenExitWnd);
+        rig.T.RunFor(0.8);
+        wnd.OnBackKey();
+        rig.T.RunFor(0.8);
+        Assert.True(wnd.IsShowing());
+
+        UIRoot.TopWindow()!.Close();
+        rig.T.RunFor(0.8);
+        wnd.OnBackKey();
+        rig.T.RunFor(0.8);
+        Assert.False(wnd.IsAlive());
+        Assert.Equal([true], heard);
+    }
 }
