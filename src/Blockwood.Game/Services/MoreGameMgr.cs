@@ -43,6 +43,7 @@ public sealed class MoreGameMgr : ManagerBase, ITickable
     private bool _reportBusy;
     private bool _reportAgain;
     private bool _listDone;
+    private Uri? _promotion;
     private MoreGameWnd2? _wnd;
 
     public IReadOnlyList<MoreGame> Games => _games;
@@ -65,6 +66,8 @@ public sealed class MoreGameMgr : ManagerBase, ITickable
     public override void InitMgr()
     {
         _freeDisk = Bridge.GetFreeDiskSpace();
+        // Read once: the frame tick must not parse an address every frame.
+        _promotion = ServerAddress.Promotion;
         string sign = Bridge.RequestSign();
         if (!string.IsNullOrEmpty(sign))
         {
@@ -91,7 +94,7 @@ public sealed class MoreGameMgr : ManagerBase, ITickable
     }
 
     /// <summary>Whether this run may ask the network at all.</summary>
-    private bool CanRequest => _freeDisk > MinFreeDiskMb && ServerAddress.Promotion != null;
+    private bool CanRequest => _promotion != null && _freeDisk > MinFreeDiskMb;
 
     // ---- stored list ----
 
@@ -243,7 +246,7 @@ public sealed class MoreGameMgr : ManagerBase, ITickable
         if (_downloadPending && !_iconBusy && !GameCore.IsPlaying) IconStep(jobs);
     }
 
-    private static string PromotionAddress(string path) => ServerAddress.Promotion!.AbsoluteUri.TrimEnd('/') + path;
+    private string PromotionAddress(string path) => _promotion!.AbsoluteUri.TrimEnd('/') + path;
 
     private void OnCount(string text)
     {
