@@ -254,4 +254,25 @@ public sealed class CrossPromotionTests
         Assert.False(wnd.IsAlive());
         Assert.Equal([true], heard);
     }
+
+    [Fact]
+    public async Task Icons_wait_while_a_game_is_played()
+    {
+        await using var server = await HostileServer.StartAsync();
+        server.Catalogue("""[ { "id": 801, "pkg_name": "example.wait.game", "name": "Wait", "game_type": 1, "game_group": 1, "version": 1 } ]""");
+        server.Bytes("/icon/801_s.png", PromoRig.Png(16, 16));
+        using var rig = new PromoRig(server.BaseAddress);
+        rig.Start();
+        Notify.Send(MsgID.OpenSliderBlock);
+        Assert.True(GameCore.IsPlaying);
+        Assert.True(rig.RunUntil(() => server.Count("/index.php/api/more_game") == 2 && rig.Mgr.IconPassPending));
+        rig.T.RunFor(1);
+        Assert.Equal(0, server.Count("/icon/"));
+
+        Notify.Send(MsgID.SlderClose);
+        Assert.False(GameCore.IsPlaying);
+        Assert.True(rig.Settle());
+        Assert.Equal(1, server.Count("/icon/"));
+        Assert.Contains(PromoRig.Data.Ready, g => g.id == 801);
+    }
 }
