@@ -19,7 +19,7 @@ public class TextFitTests
     public static TheoryData<string> Languages() => new(Lang.Languages.Select(l => l.Code));
 
     /// <summary>Package/component of every component file that holds a text.</summary>
-    private static IEnumerable<(string Package, string Component)> Components()
+    internal static IEnumerable<(string Package, string Component)> Components()
     {
         string ui = Path.Combine(AppContext.BaseDirectory, "assets", "UI");
         foreach (var dir in Directory.EnumerateDirectories(ui).Order(StringComparer.Ordinal))
