@@ -90,6 +90,8 @@ public class ParagraphTests
         // A last line of one or two letters takes more from the line above.
         { "orphan with an exclamation", 100, ["一二三四五六七", "八九十へ!"] },
         { "orphan of two letters", 100, ["一二三四五六七八", "九十せん!"] },
+        // Pulled back to just after a particle rather than through a word.
+        { "orphan pulled back to a particle", 100, ["一二三四五六を", "七八九十そう!"] },
     };
 
     private static readonly Dictionary<string, string> BreakingTexts = new()
@@ -100,6 +102,7 @@ public class ParagraphTests
         ["opening bracket"] = "一二三四「五六」",
         ["orphan with an exclamation"] = "一二三四五六七八九十へ!",
         ["orphan of two letters"] = "一二三四五六七八九十せん!",
+        ["orphan pulled back to a particle"] = "一二三四五六を七八九十そう!",
     };
 
     [Theory]

@@ -329,22 +329,36 @@ internal sealed class TextLayout
         if (!cjk || letters >= OrphanLetters) return;
         float width = 0;
         for (int i = ls; i < le; i++) width += _adv[i];
-        // Move the break back to a break point that gives the last line enough letters.
-        for (int k = pe - 1; k > ps; k--)
+        // Move the break back to a break point that gives the last line enough letters; a few
+        // characters further back, one after a particle or a comma keeps a word whole.
+        int found = -1;
+        for (int k = pe - 1; k > ps && (found < 0 || found - k <= WordReach); k--)
         {
             width += _adv[k];
-            if (width > max) return;
+            if (width > max) break;
             if (!IsPunctuation(_chars[k]) && _chars[k] != ' ') letters++;
             if (letters < OrphanLetters || !CanBreakBefore(k)) continue;
             // Only while the line above stays the longer one: a short text is better left as it is.
             float above = 0;
             for (int i = ps; i < k; i++) above += _adv[i];
-            if (above < width) return;
-            _lines[^2] = (ps, k, level);
-            _lines[^1] = (k, le, level);
-            return;
+            if (above < width) break;
+            if (found < 0) found = k;
+            if (EndsPhrase(_chars[k - 1]))
+            {
+                found = k;
+                break;
+            }
         }
+        if (found < 0) return;
+        _lines[^2] = (ps, found, level);
+        _lines[^1] = (found, le, level);
     }
+
+    /// <summary>How many characters before the first good break a break after a phrase is looked for.</summary>
+    private const int WordReach = 3;
+
+    /// <summary>Commas and the particles that close a phrase in Japanese: a line may well end after them.</summary>
+    private static bool EndsPhrase(char c) => c is '、' or '，' or 'を' or 'に' or 'は' or 'が' or 'で' or 'の' or 'と' or 'へ' or 'や';
 
     /// <summary>A last line needs this many letters (punctuation aside) not to read as an orphan.</summary>
     private const int OrphanLetters = 4;
