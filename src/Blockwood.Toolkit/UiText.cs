@@ -25,6 +25,9 @@ public class UiText : UiElement
     private float _laidWidth = -1, _laidHeight = -1;
     private float _drawScale = 1f;
 
+    /// <summary>The smallest size shrinking goes to, in design units (15 px in a 450 × 800 window).</summary>
+    public const float MinimumShrinkSize = 24f;
+
     public UiText()
     {
         // Labels let touches through to what they sit on unless told otherwise.
@@ -108,8 +111,15 @@ public class UiText : UiElement
             && (_layout.ContentWidth > Width + 0.5f || _layout.ContentHeight > Height + 0.5f))
         {
             float k = MathF.Min(Width / MathF.Max(_layout.ContentWidth, 1), Height / MathF.Max(_layout.ContentHeight, 1));
-            input.FontSize = _fontSize * k;
+            // Never below the smallest legible size: past it a text that still does not fit
+            // wraps when its box has room for more lines, else it shows what it must.
+            input.FontSize = MathF.Max(_fontSize * k, MathF.Min(_fontSize, MinimumShrinkSize));
             _layout.Build(input, g, fonts, images, owner);
+            if (!input.Wrap && _layout.ContentWidth > Width + 0.5f && input.FontSize * _lineSpacing * 2 <= Height + 0.5f)
+            {
+                input.Wrap = true;
+                _layout.Build(input, g, fonts, images, owner);
+            }
         }
         if (_autoSize == TextAutoSize.Both) SetSizeQuiet(_layout.ContentWidth, _layout.ContentHeight);
         else if (_autoSize == TextAutoSize.Height) SetSizeQuiet(Width, _layout.ContentHeight);

@@ -119,7 +119,7 @@ public sealed class MenuWnd : WindowBase
         tip.Visible = true;
         tip.BringToFront();
         _tipShow.Value?.Play();
-        _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
+        _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", ModeNames.Slide, Unlock1010Level);
     }
 
     private void HideLockedTip()
@@ -185,7 +185,7 @@ public sealed class MenuWnd : WindowBase
         {
             _elsBest.Value?.MTextFormat("最高分:{0}", elsBest);
             _elsLv.Value?.MTextFormat("等级:{0}", ExpSysMgr.GetMaxLv());
-            els._MText = "积木拼图";
+            els._MText = ModeNames.BlocksKey;
             if (_elsLock.Value is { } lockPage) lockPage.SelectedIndex = slideLv >= Unlock1010Level ? 0 : 1;
             if (_lockLv.Value is { } lockLv) lockLv.Text = Unlock1010Level.ToString(CultureInfo.InvariantCulture);
         }
@@ -193,11 +193,11 @@ public sealed class MenuWnd : WindowBase
         {
             _slideLv.Value?.MTextFormat("等级:{0}", slideLv);
             _slideBest.Value?.MTextFormat("最高分:{0}", SliderData.MaxScore);
-            slide._MText = "滑块拼图";
+            slide._MText = ModeNames.SlideKey;
         }
         if (_chengjiu.Value is { } chengjiu) chengjiu._MText = "成就";
         if (_tip.Value is { Visible: true })
-            _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", "Slide Block", Unlock1010Level);
+            _tipDesc.Value?.MTextFormat("只有 {0} 达到 {1} 级才能解锁！", ModeNames.Slide, Unlock1010Level);
         RefreshMoreGame(false);
     }
 

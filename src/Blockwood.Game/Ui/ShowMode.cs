@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core;
@@ -69,22 +68,9 @@ public static class ShowMode
         c.SetPivot(0.5f, 0.5f);
         c.Position = UIRoot.WindowCentre;
         stage.AddChild(c);
-        Translate(c);
+        PackageTexts.Translate(c);
         (c.GetTransition("up_in") ?? c.GetTransition("show"))?.Play();
         Log.Info($"showing {package}/{component}");
         return c;
-    }
-
-    private static readonly FrozenSet<string> Keys = TextKeys.All.ToFrozenSet(StringComparer.Ordinal);
-
-    // Texts of the data that are keys show as the game would show them, in the chosen language.
-    private static void Translate(UiComponent c)
-    {
-        for (int i = 0; i < c.ChildCount; i++)
-        {
-            var e = c.GetChildAt(i);
-            if (e is UiText t && Keys.Contains(t.Text)) t._MText = t.Text;
-            else if (e is UiComponent sub) Translate(sub);
-        }
     }
 }

@@ -292,6 +292,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         {
             packages.AddPackage("UI/" + _PkgName);
             Content = packages.CreateObject(_PkgName, _WndName);
+            PackageTexts.Translate(Content);
         }
         UIRoot.Add(this);
         var c = Content;

@@ -26,7 +26,7 @@ public class TextShaperTests
         { "lam-alef after a joining letter", "سلام", U(0xFEE1, 0xFEFC, 0xFEB3) },
         { "lam-alef with hamza after a non-joining alef", "الأول", U(0xFEDD, 0xFEED, 0xFEF7, 0xFE8D) },
         // A shadda sits on its letter: it does not break the join and stays after its base.
-        { "a mark is transparent to joining and left out of the display", "قيّمنا", U(0xFE8E, 0xFEE8, 0xFEE4, 0xFEF4, 0xFED7) },
+        { "a mark is transparent to joining and follows its letter", "قيّمنا", U(0xFE8E, 0xFEE8, 0xFEE4, 0xFEF4, 0x0651, 0xFED7) },
         // Numbers inside right-to-left text keep their own order.
         { "Arabic then digits", "بيت: 12", "12 :" + U(0xFE96, 0xFEF4, 0xFE91) },
         { "Arabic then a Latin word and a number", "بيت x30", "x30 " + U(0xFE96, 0xFEF4, 0xFE91) },

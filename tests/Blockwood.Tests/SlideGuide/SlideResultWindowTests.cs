@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockwood.Game.Core;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Slide;
@@ -120,7 +121,7 @@ public sealed class SlideResultWindowTests
         Assert.True(r.RunUntil(() => ResultRig.Ready(r.Mgr.OtherGameWindow), 3), "the unlock message opened");
         Assert.Equal(1, PlayerPrefsMgr.GetInt(SliderData.Unlock1010Key, 0));
         var other = r.Mgr.OtherGameWindow!;
-        Assert.Contains("1010", other.Content!.FindDescendant("_DescLab")!.Text);
+        Assert.Contains(ModeNames.Blocks, other.Content!.FindDescendant("_DescLab")!.Text);
 
         Assert.True(r.T.TapButton(other.Content!, "_Ok"));
         // The game-over window follows it out, with an interstitial before the menu.

@@ -30,7 +30,7 @@ public sealed class MenuTests
         Assert.Equal(!unlocked, menu.IsShowing());
         if (unlocked) return;
         Assert.True(tip.Visible);
-        string expected = string.Format(CultureInfo.InvariantCulture, Lang.Translate("只有 {0} 达到 {1} 级才能解锁！"), "Slide Block", 8);
+        string expected = string.Format(CultureInfo.InvariantCulture, Lang.Translate("只有 {0} 达到 {1} 级才能解锁！"), Lang.Translate("滑块拼图"), 8);
         Assert.Equal(expected, tip.FindDescendant("_DescLab")!.Text);
         Assert.Contains("8", expected);
 

@@ -64,15 +64,22 @@ public class TextTests
         Assert.Equal(y, t.Layout.Runs[0].Y, 3);
     }
 
-    [Fact]
-    public void Shrink_makes_long_text_fit_its_box()
+    [Theory]
+    // Shrinks until it fits.
+    [InlineData(60, 150, 60, "abcdefghij", 30, 1)]
+    // Not below the smallest legible size: at 24 it still overflows a box with no room for a second line.
+    [InlineData(40, 100, 40, "abcdefghij", 24, 1)]
+    // At the floor it wraps when the box holds two lines.
+    [InlineData(40, 100, 60, "abcde fghij", 24, 2)]
+    public void Shrink_makes_long_text_fit_its_box_down_to_the_smallest_size(float fontSize, float w, float h, string text, float size, int lines)
     {
         using var f = new ToolkitFixture();
-        var t = f.Stage.AddChild(new UiText { FontSize = 40, AutoSize = TextAutoSize.Shrink, LineSpacing = 1 });
-        t.SetSize(100, 40);
-        t.Text = "abcdefghij"; // 200 wide at 40
-        Assert.True(t.TextWidth <= 100.5f);
-        Assert.Equal(20, t.Layout.Runs[0].Size, 2);
+        var t = f.Stage.AddChild(new UiText { FontSize = fontSize, AutoSize = TextAutoSize.Shrink, LineSpacing = 1 });
+        t.SetSize(w, h);
+        t.Text = text;
+        Assert.All(t.Layout.Runs, r => Assert.Equal(size, r.Size, 2));
+        Assert.Equal(lines, t.Layout.Runs.Select(r => r.Y).Distinct().Count());
+        if (size > UiText.MinimumShrinkSize || lines > 1) Assert.True(t.TextWidth <= w + 0.5f);
     }
 
     [Fact]

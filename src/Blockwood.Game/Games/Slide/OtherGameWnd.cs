@@ -10,7 +10,6 @@ namespace Blockwood.Game.Games.Slide;
 /// </summary>
 public sealed class OtherGameWnd : WindowBase
 {
-    public const string OtherGameName = "1010";
 
     private readonly WindowElement<UiButton> _ok, _cancel;
     private readonly WindowElement<UiElement> _title, _descLab;
@@ -48,7 +47,7 @@ public sealed class OtherGameWnd : WindowBase
     {
         if (Content == null) return;
         ScreenParts.Text(_title, "恭喜！");
-        _descLab.Value?.MTextFormat("恭喜您解锁 {0} 游戏", OtherGameName);
+        _descLab.Value?.MTextFormat("恭喜您解锁 {0} 游戏", ModeNames.Blocks);
         ScreenParts.Text(_ok, "前往");
         ScreenParts.Text(_cancel, "继续");
     }

@@ -69,6 +69,9 @@ public sealed class SliderScoreBar : WindowPart
         _countdown = 0;
         Pause.Click += OnPauseClick;
         _best.Click += OnBestClick;
+        // Filled before the first frame: a game may start only after the window's intro.
+        ShowLevel(SliderData.Lv);
+        SetBestLabel(BestKey);
     }
 
     protected internal override void Tick(int elapsedMs)

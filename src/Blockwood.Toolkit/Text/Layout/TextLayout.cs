@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
@@ -15,12 +16,18 @@ internal sealed class TextLayout
 {
     private readonly List<MarkupSpan> _spans = new();
     private readonly StringBuilder _plain = new();
-    private readonly StringBuilder _display = new();
     private readonly List<int> _styleOf = new();
+    private readonly List<int> _source = new();
+    private char[] _chars = new char[64];
+    private int[] _vFace = new int[64];
+    private float[] _vAdv = new float[64];
+    private int[] _vStyle = new int[64];
+    private readonly List<int> _order = new();
+    private readonly List<bool> _reversed = new();
     private readonly List<(float Size, Rgba Color, bool HasColor, string? Image)> _styles = new();
     private int[] _face = new int[64];
     private float[] _adv = new float[64];
-    private readonly List<(int Start, int End)> _lines = new();
+    private readonly List<(int Start, int End, byte Level)> _lines = new();
 
     public char[] Buffer = new char[64];
     public int Length;
@@ -50,7 +57,6 @@ internal sealed class TextLayout
         _lines.Clear();
         _styles.Clear();
         _styleOf.Clear();
-        _display.Clear();
         ContentWidth = ContentHeight = 0;
         Length = 0;
         string text = input.Text ?? "";
@@ -76,34 +82,33 @@ internal sealed class TextLayout
             _styles.Add((sp.Size ?? input.FontSize, sp.Color ?? default, sp.Color.HasValue, sp.Image));
         }
 
-        // 2. shaping, line by line (a line with several styles is shaped span by span)
-        // Plain text is laid out from the string itself; only mark-up needs the stripped copy.
+        // 2. Arabic joining over the whole logical text (joining may reach across a colour change);
+        // each character keeps the style of the one it came from.
         string plain = styled ? _plain.ToString() : text;
-        int lineStart = 0;
-        while (lineStart <= plain.Length)
+        bool rtl = BidiReorder.HasRtl(plain);
+        string logical = rtl ? ArabicJoining.Shape(plain, _source) : plain;
+        int spanAt = 0;
+        for (int k = 0; k < logical.Length; k++)
         {
-            int nl = plain.IndexOf('\n', lineStart);
-            int lineEnd = nl < 0 ? plain.Length : nl;
-            ShapeLine(plain, lineStart, lineEnd);
-            if (nl < 0) break;
-            _display.Append('\n');
-            _styleOf.Add(_styleOf.Count > 0 ? _styleOf[^1] : 0);
-            lineStart = nl + 1;
+            int from = rtl ? _source[k] : k;
+            while (spanAt < _spans.Count - 1 && _spans[spanAt].Start + _spans[spanAt].Length <= from) spanAt++;
+            while (spanAt > 0 && _spans[spanAt].Start > from) spanAt--;
+            _styleOf.Add(spanAt);
         }
 
-        Length = _display.Length;
-        if (Buffer.Length < Length) Buffer = new char[Math.Max(Length, Buffer.Length * 2)];
-        _display.CopyTo(0, Buffer, Length);
-        if (_face.Length < Length)
+        int n = logical.Length;
+        if (_chars.Length < n) _chars = new char[Math.Max(n, _chars.Length * 2)];
+        logical.CopyTo(0, _chars, 0, n);
+        if (_face.Length < n)
         {
-            _face = new int[Math.Max(Length, _face.Length * 2)];
+            _face = new int[Math.Max(n, _face.Length * 2)];
             _adv = new float[_face.Length];
         }
 
-        // 3. faces and advances
-        for (int i = 0; i < Length; i++)
+        // 3. faces and advances (a mark takes no room of its own: it is drawn over its letter)
+        for (int i = 0; i < n; i++)
         {
-            char c = Buffer[i];
+            char c = _chars[i];
             var st = _styles[_styleOf[i]];
             if (st.Image != null)
             {
@@ -113,17 +118,16 @@ internal sealed class TextLayout
             }
             if (c == '\n') { _face[i] = -1; _adv[i] = 0; continue; }
             int cp = c;
-            int n = 1;
-            if (char.IsHighSurrogate(c) && i + 1 < Length && char.IsLowSurrogate(Buffer[i + 1]))
+            int len = 1;
+            if (char.IsHighSurrogate(c) && i + 1 < n && char.IsLowSurrogate(_chars[i + 1]))
             {
-                cp = char.ConvertToUtf32(c, Buffer[i + 1]);
-                n = 2;
+                cp = char.ConvertToUtf32(c, _chars[i + 1]);
+                len = 2;
             }
             int face = fonts?.FaceFor(cp, input.PreferredFace) ?? -1;
-            float adv = Measure(g, fonts, face, Buffer.AsSpan(i, n), st.Size);
             _face[i] = face;
-            _adv[i] = adv;
-            if (n == 2)
+            _adv[i] = IsMark(c) ? 0 : Measure(g, fonts, face, _chars.AsSpan(i, len), st.Size);
+            if (len == 2)
             {
                 _face[i + 1] = face;
                 _adv[i + 1] = 0;
@@ -131,51 +135,62 @@ internal sealed class TextLayout
             }
         }
 
-        // 4. line breaking
+        // 4. line breaking in logical order, each paragraph on its own
         float max = input.Wrap && input.MaxWidth > 0 ? input.MaxWidth : float.MaxValue;
-        int start = 0;
-        float width = 0;
-        int lastBreak = -1;
-        for (int i = 0; i < Length; i++)
+        int paraStart = 0;
+        for (int i = 0; i <= n; i++)
         {
-            char c = Buffer[i];
-            if (c == '\n')
-            {
-                _lines.Add((start, i));
-                start = i + 1;
-                width = 0;
-                lastBreak = -1;
-                continue;
-            }
-            // A line may start here: after a space, or next to an ideograph.
-            if (i > start && (Buffer[i - 1] == ' ' || IsIdeograph(c) || IsIdeograph(Buffer[i - 1]))) lastBreak = i;
-            if (c != ' ' && i > start && width + _adv[i] > max)
-            {
-                int cut = lastBreak > start ? lastBreak : i;
-                _lines.Add((start, cut));
-                start = cut;
-                width = 0;
-                for (int k = start; k < i; k++) width += _adv[k];
-                lastBreak = -1;
-            }
-            width += _adv[i];
+            if (i < n && _chars[i] != '\n') continue;
+            byte level = rtl ? BidiReorder.ParagraphLevel(_chars.AsSpan(paraStart, i - paraStart)) : (byte)0;
+            BreakParagraph(paraStart, i, max, level);
+            paraStart = i + 1;
         }
-        _lines.Add((start, Length));
 
+        // Lines into drawing order: a right-to-left line is reordered only once it is cut, so a
+        // wrapped sentence reads from the top line down.
+        if (Buffer.Length < n) Buffer = new char[Math.Max(n, Buffer.Length * 2)];
+        if (_vFace.Length < n)
+        {
+            _vFace = new int[Math.Max(n, _vFace.Length * 2)];
+            _vAdv = new float[_vFace.Length];
+            _vStyle = new int[_vFace.Length];
+        }
+        Length = 0;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var (ls, le, level) = _lines[li];
+            while (le > ls && _chars[le - 1] == ' ') le--;
+            int vs = Length;
+            if (rtl && (level == 1 || BidiReorder.HasRtl(_chars.AsSpan(ls, le - ls))))
+            {
+                BidiReorder.VisualOrder(_chars.AsSpan(ls, le - ls), level, _order, _reversed);
+                for (int p = 0; p < _order.Count; p++)
+                {
+                    int from = ls + _order[p];
+                    char c = _chars[from];
+                    Put(_reversed[p] ? BidiReorder.MirrorOf(c) : c, from);
+                }
+            }
+            else
+            {
+                for (int from = ls; from < le; from++) Put(_chars[from], from);
+            }
+            _lines[li] = (vs, Length, level);
+        }
         // 5. runs per line
         float y = 0;
         float lineSpacing = input.LineSpacing <= 0 ? 1f : input.LineSpacing;
         for (int li = 0; li < _lines.Count; li++)
         {
-            var (ls, le) = _lines[li];
-            while (le > ls && Buffer[le - 1] == ' ') le--;
+            var (ls, le, _) = _lines[li];
             int firstRun = Runs.Count;
             float x = 0, lineHeight = 0;
+            float baseX = 0, baseW = 0;
             int i = ls;
             while (i < le)
             {
-                int face = _face[i];
-                int style = _styleOf[i];
+                int face = _vFace[i];
+                int style = _vStyle[i];
                 var st = _styles[style];
                 if (face == -2)
                 {
@@ -186,11 +201,24 @@ internal sealed class TextLayout
                     i++;
                     continue;
                 }
-                int j = i + 1;
-                while (j < le && _face[j] == face && _styleOf[j] == style) j++;
-                float w = Measure(g, fonts, face, Buffer.AsSpan(i, j - i), st.Size);
                 float drawn = st.Size * (fonts?.SizeScaleOf(face) ?? 1f);
+                if (IsMark(Buffer[i]))
+                {
+                    // Over the letter before it (a letter's marks follow it in drawing order),
+                    // centred on its box.
+                    float mw = Measure(g, fonts, face, Buffer.AsSpan(i, 1), st.Size);
+                    Runs.Add(new TextRun { Start = i, Length = 1, Face = face, X = baseX + (baseW - mw) * 0.5f, Width = mw, Height = drawn, Size = drawn, Color = st.Color, HasColor = st.HasColor });
+                    i++;
+                    continue;
+                }
+                int j = i + 1;
+                while (j < le && _vFace[j] == face && _vStyle[j] == style && !IsMark(Buffer[j])) j++;
+                float w = Measure(g, fonts, face, Buffer.AsSpan(i, j - i), st.Size);
                 Runs.Add(new TextRun { Start = i, Length = j - i, Face = face, X = x, Width = w, Height = drawn, Size = drawn, Color = st.Color, HasColor = st.HasColor });
+                int last = j - 1;
+                while (last > i && _vAdv[last] == 0) last--;
+                baseW = _vAdv[last];
+                baseX = x + w - baseW;
                 x += w;
                 lineHeight = MathF.Max(lineHeight, st.Size);
                 i = j;
@@ -245,34 +273,126 @@ internal sealed class TextLayout
 
     private readonly List<(int From, int To, float Width)> _lineWidths = new();
 
-    private void ShapeLine(string plain, int from, int to)
+    /// <summary>Appends a logical character to the drawing buffer of the current line.</summary>
+    private void Put(char c, int from)
     {
-        // Which spans touch this line?
-        int firstSpan = -1, spanCount = 0;
-        for (int s = 0; s < _spans.Count; s++)
-        {
-            var sp = _spans[s];
-            if (sp.Start + sp.Length <= from || sp.Start >= to) continue;
-            if (firstSpan < 0) firstSpan = s;
-            spanCount++;
-        }
-        if (spanCount == 0) return;
-        for (int s = firstSpan; s < firstSpan + spanCount; s++)
-        {
-            var sp = _spans[s];
-            int a = Math.Max(from, sp.Start), b = Math.Min(to, sp.Start + sp.Length);
-            if (b <= a) continue;
-            if (sp.Image != null)
-            {
-                _display.Append(MarkupParser.ImageChar);
-                _styleOf.Add(s);
-                continue;
-            }
-            string shaped = TextShaper.ShapeForDisplay(plain.Substring(a, b - a));
-            _display.Append(shaped);
-            for (int k = 0; k < shaped.Length; k++) _styleOf.Add(s);
-        }
+        Buffer[Length] = c;
+        _vFace[Length] = _face[from];
+        _vAdv[Length] = _adv[from];
+        _vStyle[Length] = _styleOf[from];
+        Length++;
     }
+
+    /// <summary>
+    /// Greedy wrapping of the logical characters [from, to) into lines no wider than max, at the
+    /// places a line may start; a last line of a character or two of Chinese or Japanese takes a
+    /// few more from the line above.
+    /// </summary>
+    private void BreakParagraph(int from, int to, float max, byte level)
+    {
+        int first = _lines.Count;
+        int start = from;
+        float width = 0;
+        int lastBreak = -1;
+        for (int i = from; i < to; i++)
+        {
+            char c = _chars[i];
+            if (i > start && CanBreakBefore(i)) lastBreak = i;
+            if (c != ' ' && i > start && width + _adv[i] > max)
+            {
+                int cut = lastBreak > start ? lastBreak : i;
+                // No break point at all: cut between characters, still not before a closing mark.
+                if (cut == i) while (cut > start + 1 && (NoLineStart(_chars[cut]) || IsMark(_chars[cut]))) cut--;
+                _lines.Add((start, cut, level));
+                start = cut;
+                width = 0;
+                for (int k = start; k < i; k++) width += _adv[k];
+                lastBreak = -1;
+            }
+            width += _adv[i];
+        }
+        _lines.Add((start, to, level));
+        if (_lines.Count - first >= 2) PullBackOrphan(max, level);
+    }
+
+    private void PullBackOrphan(float max, byte level)
+    {
+        var (ps, pe, _) = _lines[^2];
+        var (ls, le, _) = _lines[^1];
+        int letters = 0;
+        bool cjk = false;
+        for (int i = ls; i < le; i++)
+        {
+            if (IsIdeograph(_chars[i])) cjk = true;
+            if (!IsPunctuation(_chars[i]) && _chars[i] != ' ') letters++;
+        }
+        if (!cjk || letters >= OrphanLetters) return;
+        float width = 0;
+        for (int i = ls; i < le; i++) width += _adv[i];
+        // Move the break back to a break point that gives the last line enough letters; a few
+        // characters further back, one after a particle or a comma keeps a word whole.
+        int found = -1;
+        for (int k = pe - 1; k > ps && (found < 0 || found - k <= WordReach); k--)
+        {
+            width += _adv[k];
+            if (width > max) break;
+            if (!IsPunctuation(_chars[k]) && _chars[k] != ' ') letters++;
+            if (letters < OrphanLetters || !CanBreakBefore(k)) continue;
+            // Only while the line above stays the longer one: a short text is better left as it is.
+            float above = 0;
+            for (int i = ps; i < k; i++) above += _adv[i];
+            if (above < width) break;
+            if (found < 0) found = k;
+            if (EndsPhrase(_chars[k - 1]))
+            {
+                found = k;
+                break;
+            }
+        }
+        if (found < 0) return;
+        _lines[^2] = (ps, found, level);
+        _lines[^1] = (found, le, level);
+    }
+
+    /// <summary>How many characters before the first good break a break after a phrase is looked for.</summary>
+    private const int WordReach = 3;
+
+    /// <summary>Commas and the particles that close a phrase in Japanese: a line may well end after them.</summary>
+    private static bool EndsPhrase(char c) => c is '、' or '，' or 'を' or 'に' or 'は' or 'が' or 'で' or 'の' or 'と' or 'へ' or 'や';
+
+    /// <summary>A last line needs this many letters (punctuation aside) not to read as an orphan.</summary>
+    private const int OrphanLetters = 4;
+
+    /// <summary>May a line start at this character (the usual rules for Chinese and Japanese included)?</summary>
+    private bool CanBreakBefore(int i)
+    {
+        char c = _chars[i], prev = _chars[i - 1];
+        if (prev != ' ' && !IsIdeograph(c) && !IsIdeograph(prev)) return false;
+        return c != ' ' && !NoLineStart(c) && !NoLineEnd(prev) && !IsMark(c) && !char.IsLowSurrogate(c);
+    }
+
+    /// <summary>Closing punctuation, small kana and the prolonged-sound mark never start a line.</summary>
+    internal static bool NoLineStart(char c) => c switch
+    {
+        '!' or '?' or ')' or ']' or '}' or ',' or '.' or ':' or ';' or '%' or '\u2019' or '\u201D' or '\u2026' or '\u2025' => true,
+        '\u3001' or '\u3002' or '\uFF0C' or '\uFF0E' or '\uFF1A' or '\uFF1B' or '\uFF01' or '\uFF1F' or '\uFF09' or '\uFF3D' or '\uFF5D' => true,
+        '\u300D' or '\u300F' or '\u3011' or '\u3015' or '\u3009' or '\u300B' or '\u3017' or '\u3019' or '\u301F' => true,
+        '\u30FC' or '\u30FB' or '\u309D' or '\u309E' or '\u30FD' or '\u30FE' or '\u3005' or '\u301C' or '\uFF5E' => true,
+        // small kana
+        '\u3041' or '\u3043' or '\u3045' or '\u3047' or '\u3049' or '\u3063' or '\u3083' or '\u3085' or '\u3087' or '\u308E' or '\u3095' or '\u3096' => true,
+        '\u30A1' or '\u30A3' or '\u30A5' or '\u30A7' or '\u30A9' or '\u30C3' or '\u30E3' or '\u30E5' or '\u30E7' or '\u30EE' or '\u30F5' or '\u30F6' => true,
+        _ => false,
+    };
+
+    /// <summary>Opening punctuation never ends a line.</summary>
+    internal static bool NoLineEnd(char c) => c is '(' or '[' or '{' or '\u2018' or '\u201C' or '\uFF08' or '\uFF3B' or '\uFF5B'
+        or '\u300C' or '\u300E' or '\u3010' or '\u3014' or '\u3008' or '\u300A' or '\u3016' or '\u3018' or '\u301D';
+
+    // Small kana and the prolonged-sound mark are letters; the rest of the two sets is punctuation.
+    private static bool IsPunctuation(char c) => (NoLineStart(c) || NoLineEnd(c)) && c is not (>= '\u3040' and <= '\u30FA');
+
+    private static bool IsMark(char c) =>
+        c >= '\u0300' && CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
     private static System.Numerics.Vector2 ImageSize(string url, float size, Func<string, ITextureHandle?>? images)
     {

@@ -71,9 +71,20 @@ internal static class ArabicJoining
         return false;
     }
 
-    public static string Shape(string s)
+    public static string Shape(string s) => Shape(s, null);
+
+    /// <summary>
+    /// Joins the letters; <paramref name="source"/>, when given, gets for each character of the
+    /// result the index of the character it came from (a lam-alef ligature comes from its lam).
+    /// </summary>
+    public static string Shape(string s, List<int>? source)
     {
-        if (!HasJoiningLetters(s)) return s;
+        source?.Clear();
+        if (!HasJoiningLetters(s))
+        {
+            if (source != null) for (int i = 0; i < s.Length; i++) source.Add(i);
+            return s;
+        }
         var sb = new StringBuilder(s.Length);
         for (int i = 0; i < s.Length; i++)
         {
@@ -81,6 +92,7 @@ internal static class ArabicJoining
             if (!Letters.TryGetValue(c, out var letter))
             {
                 sb.Append(c);
+                source?.Add(i);
                 continue;
             }
             int prev = i - 1;
@@ -94,8 +106,13 @@ internal static class ArabicJoining
             if (c == '\u0644' && LamAlef(nextChar) != '\0')
             {
                 sb.Append((char)(LamAlef(nextChar) + (joinsPrev ? 1 : 0)));
+                source?.Add(i);
                 // Marks between lam and alef belong to the lam; they follow the ligature.
-                for (int m = i + 1; m < next; m++) sb.Append(s[m]);
+                for (int m = i + 1; m < next; m++)
+                {
+                    sb.Append(s[m]);
+                    source?.Add(m);
+                }
                 i = next;
                 continue;
             }
@@ -110,6 +127,7 @@ internal static class ArabicJoining
             };
             if (form == '\0') form = joinsPrev && letter.Final != '\0' ? letter.Final : letter.Isolated;
             sb.Append(form);
+            source?.Add(i);
         }
         return sb.ToString();
     }

@@ -65,6 +65,78 @@ internal static class BidiReorder
             if (u.Kind == Kind.L) break;
             if (u.Kind is Kind.R or Kind.AL) { baseLevel = 1; break; }
         }
+        int[] order = Order(units, baseLevel);
+
+        var sb = new StringBuilder(s.Length + 16);
+        TagStack current = lineStart;
+        for (int i = 0; i < n; i++)
+        {
+            var u = units[order[i]];
+            current = TagStack.Switch(sb, current, styles[u.Style]);
+            // L4: brackets in right-to-left runs are drawn mirrored.
+            if ((u.Level & 1) == 1 && u.Length == 1)
+            {
+                sb.Append(Mirror(s[u.Start]));
+                continue;
+            }
+            sb.Append(s, u.Start, u.Length);
+        }
+        TagStack.Switch(sb, current, open);
+        return sb.ToString();
+    }
+
+    /// <summary>1 when the paragraph's first strong character is right-to-left, else 0.</summary>
+    public static byte ParagraphLevel(ReadOnlySpan<char> s)
+    {
+        foreach (var r in s.EnumerateRunes())
+        {
+            var k = Classify(r);
+            if (k == Kind.L) return 0;
+            if (k is Kind.R or Kind.AL) return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Drawing order of one line of plain logical text (no mark-up) in a paragraph of the given
+    /// level: <paramref name="order"/> gets the index of each character as it is drawn left to
+    /// right, a letter's marks right after it; <paramref name="reversed"/> tells which of them sit
+    /// in a right-to-left run (their brackets are drawn mirrored).
+    /// </summary>
+    public static void VisualOrder(ReadOnlySpan<char> s, byte baseLevel, List<int> order, List<bool> reversed)
+    {
+        order.Clear();
+        reversed.Clear();
+        var list = new List<Unit>(s.Length);
+        int i = 0;
+        while (i < s.Length)
+        {
+            int start = i;
+            Rune.DecodeFromUtf16(s[i..], out Rune rune, out int used);
+            i += Math.Max(1, used);
+            while (i < s.Length && IsMark(s[i])) i++;
+            list.Add(new Unit { Start = start, Length = i - start, Kind = Classify(rune) });
+        }
+        var units = list.ToArray();
+        int[] unitOrder = Order(units, baseLevel);
+        foreach (int ui in unitOrder)
+        {
+            var u = units[ui];
+            for (int c = u.Start; c < u.Start + u.Length; c++)
+            {
+                order.Add(c);
+                reversed.Add((u.Level & 1) == 1);
+            }
+        }
+    }
+
+    /// <summary>The bracket a right-to-left run draws for this one.</summary>
+    public static char MirrorOf(char c) => Mirror(c);
+
+    /// <summary>Resolves the embedding level of each unit and returns the units in drawing order.</summary>
+    private static int[] Order(Unit[] units, byte baseLevel)
+    {
+        int n = units.Length;
         Kind sos = baseLevel == 1 ? Kind.R : Kind.L;
         var k = new Kind[n];
         for (int i = 0; i < n; i++) k[i] = units[i].Kind;
@@ -143,23 +215,7 @@ internal static class BidiReorder
                 i = end - 1;
             }
         }
-
-        var sb = new StringBuilder(s.Length + 16);
-        TagStack current = lineStart;
-        for (int i = 0; i < n; i++)
-        {
-            var u = units[order[i]];
-            current = TagStack.Switch(sb, current, styles[u.Style]);
-            // L4: brackets in right-to-left runs are drawn mirrored.
-            if ((u.Level & 1) == 1 && u.Length == 1)
-            {
-                sb.Append(Mirror(s[u.Start]));
-                continue;
-            }
-            sb.Append(s, u.Start, u.Length);
-        }
-        TagStack.Switch(sb, current, open);
-        return sb.ToString();
+        return order;
     }
 
     private static Kind Direction(Kind k) => k is Kind.L ? Kind.L : Kind.R;

@@ -41,20 +41,6 @@ public static class TextShaper
             BidiReorder.TrackTags(line, ref open);
             return line;
         }
-        return BidiReorder.Reorder(StripMarks(ArabicJoining.Shape(line)), ref open);
-    }
-
-    // Vowel marks would need placing over their letter; drawn with an advance of their own they
-    // split words apart, so the display form leaves them out, as plain UI text usually does.
-    private static string StripMarks(string s)
-    {
-        int i = 0;
-        while (i < s.Length && !ArabicJoining.IsTransparent(s[i])) i++;
-        if (i == s.Length) return s;
-        var sb = new System.Text.StringBuilder(s.Length);
-        sb.Append(s, 0, i);
-        for (; i < s.Length; i++)
-            if (!ArabicJoining.IsTransparent(s[i])) sb.Append(s[i]);
-        return sb.ToString();
+        return BidiReorder.Reorder(ArabicJoining.Shape(line), ref open);
     }
 }
