@@ -173,9 +173,19 @@ public static class Tweens
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            double step = (i < n ? dt : 0) + t.CarryIn;
+            if (i >= n)
+            {
+                // A call of no length made by a completion is a "next frame" call: running it
+                // now could loop within the frame.
+                if (t.CarryIn <= 0 || t.Delay + t.Duration <= 0) continue;
+                double carry = t.CarryIn;
+                t.CarryIn = 0;
+                t.Step(carry);
+                continue;
+            }
+            double step = dt + t.CarryIn;
             t.CarryIn = 0;
-            if (i < n || step > 0) t.Step(step);
+            t.Step(step);
         }
 
         for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt, state.Frame);
