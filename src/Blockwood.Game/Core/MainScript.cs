@@ -46,6 +46,6 @@ public sealed class MainScript : Component
         AppParam.offxy = new System.Numerics.Vector2(
             AppParam.GUIBaseWidth * 0.5f,
             AppParam.GUIBaseHeight * 0.5f + value[2] / scale);
-        Log.Info($"{AppParam._ScreenWidth},{AppParam._ScreenHeight}");
+        Log.Info($"screen size {AppParam._ScreenWidth},{AppParam._ScreenHeight} (width,height below the top inset)");
     }
 }
