@@ -170,5 +170,8 @@ internal static class TextKeys
         "安装{0}款我们的游戏",
         // Player data
         "进度无法保存：{0}",
+        // Every button that plays a video; the call to action of a house ad for a mode
+        "看视频[大]",
+        "开始玩",
     ];
 }
