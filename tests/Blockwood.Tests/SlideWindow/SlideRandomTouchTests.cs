@@ -61,10 +61,11 @@ public sealed class SlideRandomTouchTests
             else offSince = -1;
             if (frame % 30 == 0 && gesture < 0 && f.Wnd.AtRest && SliderData.InputEnabled) f.AssertViewsMatchBoard();
         }
-        // Longest off: a lost game (with the random taps on its game-over window opening the
-        // achievement tower over it again and again), the start of the next and its first cascade,
-        // where rows keep rising while the stack is low and aligned rows clear at once.
-        Assert.True(longestOff < 50, $"input stayed off for {longestOff:0.0} s");
+        // Longest off: a lost game (the continue offer, its ad, and the random taps on the
+        // game-over window opening the achievement tower over it a dozen times or a house ad's
+        // daily gift), the start of the next and its first cascade, where rows keep rising while
+        // the stack is low and aligned rows clear at once.
+        Assert.True(longestOff < 60, $"input stayed off for {longestOff:0.0} s");
         Assert.True(f.Sent.Count(MsgID.SliderOnDrop) >= 20, $"{f.Sent.Count(MsgID.SliderOnDrop)} moves landed");
         Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20));
         Assert.Empty(f.T.Errors);
