@@ -50,6 +50,26 @@ public class HouseCreativeTests
         Assert.Equal("gift", HouseCreatives.PickBanner().Id);
     }
 
+    [Fact]
+    public void Two_banners_on_one_screen_say_different_things_even_with_one_promotion_to_make()
+    {
+        using var t = new TestHost(seed: 4);
+        t.Frames(1);
+        Notify.Send(MsgID.InitMgrCtrl);
+        PlayerPrefsMgr.SetInt(CoinMgr.SignDayKey, 0);
+        object strip = new(), card = new();
+        for (int screen = 0; screen < 4; screen++)
+        {
+            var a = HouseCreatives.PickBanner(strip);
+            HouseCreatives.SetOnScreen(strip, a);
+            var b = HouseCreatives.PickBanner(card);
+            HouseCreatives.SetOnScreen(card, b);
+            Assert.NotEqual(a.Id, b.Id);
+            HouseCreatives.SetOnScreen(strip, null);
+            HouseCreatives.SetOnScreen(card, null);
+        }
+    }
+
     private static UiComponent? Banner() =>
         (UIRoot.Stage!.GetChild(AdStage.LayerName) as UiComponent)?.Children.OfType<UiComponent>()
             .FirstOrDefault(c => c.SourceUrl.EndsWith("/Banner") && c.Visible && !c.IsDisposed);

@@ -75,7 +75,8 @@ internal sealed class HouseBannerAd : IBannerAd
         var view = EnsureView();
         if (view == null) return;
         // Each time it comes back on screen (another screen asked for it) it says what suits that screen.
-        if (fresh || Creative == null) Fill(view, Creative = HouseCreatives.PickBanner());
+        if (fresh || Creative == null) Fill(view, Creative = HouseCreatives.PickBanner(this));
+        HouseCreatives.SetOnScreen(this, Creative);
         view.Visible = true;
         Place();
         if (_impressed) return;
@@ -86,6 +87,7 @@ internal sealed class HouseBannerAd : IBannerAd
     public void Hide()
     {
         if (_view != null) _view.Visible = false;
+        HouseCreatives.SetOnScreen(this, null);
     }
 
     public void SetPosition(AdPosition position)
@@ -97,6 +99,7 @@ internal sealed class HouseBannerAd : IBannerAd
     public void Destroy()
     {
         _destroyed = true;
+        HouseCreatives.SetOnScreen(this, null);
         _view?.Dispose();
         _view = null;
     }

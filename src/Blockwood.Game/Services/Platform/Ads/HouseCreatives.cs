@@ -47,6 +47,16 @@ internal static class HouseCreatives
     {
         public readonly List<(string Id, double At)> Shows = new();
         public string? Last;
+        // What each banner shows now: a second ad on the same screen says something else.
+        public readonly Dictionary<object, string> OnScreen = new(ReferenceEqualityComparer.Instance);
+    }
+
+    /// <summary>The banner shows this creative now (null: it is hidden).</summary>
+    public static void SetOnScreen(object banner, HouseCreative? creative)
+    {
+        var h = H;
+        if (creative == null) h.OnScreen.Remove(banner);
+        else h.OnScreen[banner] = creative.Id;
     }
 
     private static History H => Session.Current.Get<History>();
@@ -74,7 +84,11 @@ internal static class HouseCreatives
     private static bool GiftDue => Notify.Send(MsgID.IsSignDay)?.AsBool() ?? false;
 
     /// <summary>A banner: a promotion when there is one to make, a tip otherwise.</summary>
-    public static HouseCreative PickBanner() => Pick(Promotions(), preferPromotions: true);
+    public static HouseCreative PickBanner(object? banner = null)
+    {
+        if (banner != null) H.OnScreen.Remove(banner);
+        return Pick(Promotions(), preferPromotions: true);
+    }
 
     /// <summary>A full-screen ad: a promotion or a tip with equal chances.</summary>
     public static HouseCreative PickFullScreen() => Pick(Promotions(), preferPromotions: false);
@@ -90,6 +104,8 @@ internal static class HouseCreatives
         if (!preferPromotions || !open.Exists(c => c.Id != h.Last))
             open.AddRange(Tips);
         if (open.Count > 1) open.RemoveAll(c => c.Id == h.Last);
+        if (h.OnScreen.Count > 0 && open.Exists(c => !h.OnScreen.ContainsValue(c.Id)))
+            open.RemoveAll(c => h.OnScreen.ContainsValue(c.Id));
         var pick = open[Roll(open.Count)];
         h.Shows.Add((pick.Id, now));
         h.Last = pick.Id;
