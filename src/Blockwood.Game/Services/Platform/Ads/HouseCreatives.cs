@@ -100,12 +100,12 @@ internal static class HouseCreatives
         h.Shows.RemoveAll(s => now - s.At > CapSeconds);
         var open = new List<HouseCreative>(promotions.Count + Tips.Length);
         foreach (var c in promotions) if (!Capped(h, c)) open.Add(c);
-        // A banner keeps to promotions while one other than the last is there to show.
-        if (!preferPromotions || !open.Exists(c => c.Id != h.Last))
-            open.AddRange(Tips);
-        if (open.Count > 1) open.RemoveAll(c => c.Id == h.Last);
-        if (h.OnScreen.Count > 0 && open.Exists(c => !h.OnScreen.ContainsValue(c.Id)))
-            open.RemoveAll(c => h.OnScreen.ContainsValue(c.Id));
+        // New to the player now: not the last one shown, not on another banner of this screen.
+        bool Fresh(HouseCreative c) => c.Id != h.Last && !h.OnScreen.ContainsValue(c.Id);
+        // A banner keeps to promotions while a fresh one is there to show.
+        if (!preferPromotions || !open.Exists(Fresh)) open.AddRange(Tips);
+        var fresh = open.FindAll(Fresh);
+        if (fresh.Count > 0) open = fresh;
         var pick = open[Roll(open.Count)];
         h.Shows.Add((pick.Id, now));
         h.Last = pick.Id;
