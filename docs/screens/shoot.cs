@@ -103,6 +103,10 @@ var scenes = new Dictionary<string, Action<Shooter>>
     ["els-tools-rotate"] = Els.Rotate,
     ["els-tools-bomb"] = Els.Bomb,
     ["BuyWnd"] = Els.Shop,
+    ["ads-house-slide"] = s => HouseAds.InSlideGame(s, unlocked: true, giftDue: false, "ads-house-slide"),
+    ["ads-house-slide-locked"] = s => HouseAds.InSlideGame(s, unlocked: false, giftDue: false, "ads-house-slide-locked"),
+    ["ads-house-exit"] = HouseAds.Paused,
+    ["ads-house-interstitial"] = HouseAds.Interstitial,
 };
 
 var known = screens.Keys.Concat(scenes.Keys).ToList();
@@ -221,7 +225,7 @@ sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
     /// Boots to the slide game past the tutorial, with a best that lets every special kind appear,
     /// and waits for the first rows to come to rest.
     /// </summary>
-    public void OpenGame(int best = 1500)
+    public void OpenGame(int best = 1500, Action? prepare = null)
     {
         GameBoot.Start(host);
         host.RunFrame();
@@ -230,6 +234,7 @@ sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
         Notify.Send(MsgID.InitMgrCtrl);
         PlayerPrefsMgr.SetInt(SliderData.GuideKey, 1);
         SliderData.MaxScore = best;
+        prepare?.Invoke();
         Notify.Send(MsgID.OpenSliderBlock);
         WaitFor("the first game came to rest", () => Resting, 20);
         RunFor(0.3);
@@ -711,5 +716,57 @@ static class Els
         s.WaitFor("the shop's intro ended", () => shop.IsInteractive(), 3);
         s.RunFor(0.5);
         s.Shoot("BuyWnd");
+    }
+}
+
+/// <summary>The house ads as the player meets them: what they promote depends on what is on screen.</summary>
+static class HouseAds
+{
+    static UiComponent? Ad(string component) =>
+        (UIRoot.Stage?.GetChild("AdLayer") as UiComponent)?.Children.OfType<UiComponent>()
+            .FirstOrDefault(c => c.SourceUrl.EndsWith("/" + component) && c.Visible && !c.IsDisposed);
+
+    static void Prepare(bool unlocked, bool giftDue)
+    {
+        PlayerPrefsMgr.SetInt(SliderData.MaxLvKey, unlocked ? SliderData.Unlock1010Level : 1);
+        PlayerPrefsMgr.SetInt(CoinMgr.SignDayKey, giftDue ? 0 : CoinMgr.Today);
+    }
+
+    public static void InSlideGame(Shooter s, bool unlocked, bool giftDue, string name)
+    {
+        s.OpenGame(prepare: () => Prepare(unlocked, giftDue));
+        s.WaitFor("the bottom banner showed", () => Ad("Banner") != null, 20);
+        s.RunFor(0.5);
+        s.Shoot(name);
+    }
+
+    public static void Paused(Shooter s)
+    {
+        s.OpenGame(prepare: () => Prepare(unlocked: false, giftDue: true));
+        s.WaitFor("the bottom banner showed", () => Ad("Banner") != null, 20);
+        // The quit question asks for the large card at the top as well as the strip.
+        Notify.Send(MsgID.OpenExitWnd);
+        s.WaitFor("the large banner showed", () => Ad("BigBanner") != null, 20);
+        s.RunFor(1);
+        s.Shoot("ads-house-exit");
+    }
+
+    public static void Interstitial(Shooter s)
+    {
+        s.OpenGame(prepare: () => Prepare(unlocked: true, giftDue: true));
+        // No interstitial in the first 15 s of a run.
+        s.RunFor(16);
+        // Tips and promotions take turns: the card is asked for again until it promotes something.
+        for (int tries = 0; ; tries++)
+        {
+            Notify.ShowInterstitial(_ => { }, 0);
+            s.WaitFor("the interstitial showed", () => Ad("InterstitialCard") != null, 5);
+            s.RunFor(1);
+            var card = Ad("InterstitialCard")!;
+            if (card.FindDescendant("_Title")?.Text != Blockwood.Game.Core.Localization.Lang.Translate("小提示") || tries == 4) break;
+            s.Tap(card.FindDescendant("_CloseBtn")!);
+            s.RunFor(16);
+        }
+        s.Shoot("ads-house-interstitial");
     }
 }

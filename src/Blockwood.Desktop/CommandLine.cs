@@ -16,7 +16,7 @@ internal static class CommandLine
 
           --data-dir DIR            player data, logs and downloads (default: the user data folder + /blockwood)
           --lang CODE               force a language: en zh-CHS zh-TW ru fr es ja ar ko pt de id vi
-          --seed N                  seed of the random generator
+          --seed N                  seed of the random generator (reproduces --headless runs)
           --headless                no window and no audio device; the clock advances 1/60 s per frame
           --frames N                quit after N frames
           --screenshot FILE         (window) save the last frame as a PNG before quitting

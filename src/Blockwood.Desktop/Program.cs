@@ -29,10 +29,19 @@ public static class Program
 
     private static int Run(LaunchOptions launch)
     {
+        // Named things that do not exist are command-line errors, told before any window opens.
+        // The component first: a refused run leaves no data folder behind.
+        string? problem = launch.Game.Show is var (showPackage, showComponent)
+            ? LaunchChecks.ShowProblem(launch.Host.AssetsRoot, showPackage, showComponent)
+            : null;
+        problem ??= LaunchChecks.DataFolderProblem(launch.Host.DataDir);
+        if (problem != null) return Refuse(problem);
+
         IBackend? backend = null;
         GameHost? host = null;
         int failures = 0;
         bool missingShot = false;
+        string? windowProblem = null;
         try
         {
             backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
@@ -55,6 +64,10 @@ public static class Program
                 missingShot = true;
             }
         }
+        catch (WindowUnavailableException e)
+        {
+            windowProblem = e.Message;
+        }
         catch (Exception e)
         {
             failures++;
@@ -64,6 +77,8 @@ public static class Program
         {
             failures += Shut(host, backend);
         }
+        // Said once, without a stack trace: nothing ran, so there is nothing to summarise.
+        if (windowProblem != null) return Refuse(windowProblem);
 
         int exceptions = (host?.UnhandledExceptions ?? 0) + failures;
         bool summaryFailed = false;
@@ -80,6 +95,12 @@ public static class Program
             }
         }
         return exceptions > 0 || missingShot || summaryFailed ? 1 : 0;
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"blockwood: {problem}");
+        return 2;
     }
 
     private static int Shut(GameHost? host, IBackend? backend)

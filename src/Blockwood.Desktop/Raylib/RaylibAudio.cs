@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Blockwood.Desktop.Raylib;
@@ -20,9 +21,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     internal RaylibAudio()
     {
+        // The probe of a missing device is told in one line of ours, not in ALSA's and raylib's words.
+        AlsaErrors.Install();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         DeviceReady = RL.IsAudioDeviceReady();
+        var (alsa, first) = AlsaErrors.Take();
+        if (alsa > 0 && DeviceReady)
+            Log.Info($"audio: the sound device opened after {alsa} ALSA complaints (first in {first})");
+        else if (alsa > 0)
+            ProbeNote = $" (ALSA: {alsa} errors while probing, first in {first})";
     }
+
+    // Why no device opened, added to the one line that says so.
+    private string ProbeNote { get; } = "";
 
     public bool DeviceReady { get; private set; }
 
@@ -135,7 +148,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         {
             // Said here rather than at start-up, so it reaches the host's log file.
             _announced = true;
-            if (!DeviceReady) Log.Info("no audio device: the game runs silently");
+            if (!DeviceReady) Log.Info($"audio: no sound device, the game runs silently{ProbeNote}");
         }
         for (int i = _active.Count - 1; i >= 0; i--)
         {

@@ -27,13 +27,13 @@ public sealed unsafe class RaylibWindow : IWindowBackend
         using (DisplayProbe.Open(out string? problem))
         {
             if (problem != null)
-                throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
+                throw new WindowUnavailableException($"the window cannot be opened ({problem}); --headless runs without one");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
             RL.InitWindow(width, height, DefaultTitle);
         }
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened; --headless runs without one");
+            throw new WindowUnavailableException("the window could not be opened; --headless runs without one");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         FitToMonitor(width, height);

@@ -66,6 +66,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not "in use": there is no folder to be in, so say what is wrong with the path.
+            Log.Error($"data folder {dataDir} cannot be created ({e.Message}); this run plays on a temporary copy and saves nothing");
+            OpenTemporaryCopy();
+            return;
+        }
+        try
+        {
             _lock = new FileStream(Path.Combine(dataDir, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException)

@@ -40,10 +40,10 @@ public static class AutoplayScreen
     /// <summary>The ad card is still counting down (a rewarded video that has not paid yet).</summary>
     public static bool AdCounting(UiComponent ad) => ad.GetController("state") is { SelectedPage: "count" };
 
-    /// <summary>The button that ends an ad: its action button when it shows one, else its close button.</summary>
-    public static UiElement? AdButton(UiComponent ad)
-    {
-        var button = ad.FindDescendant("_ActionBtn") is { VisibleOnStage: true } action ? action : ad.FindDescendant("_CloseBtn");
-        return button is { VisibleOnStage: true } ? button : null;
-    }
+    /// <summary>
+    /// The button that ends an ad: its close button, as a player keeps playing; the call to action
+    /// would take the bot to whatever the ad promotes.
+    /// </summary>
+    public static UiElement? AdButton(UiComponent ad) =>
+        ad.FindDescendant("_CloseBtn") is { VisibleOnStage: true } close ? close : null;
 }

@@ -46,6 +46,8 @@ public sealed class MainScript : Component
         AppParam.offxy = new System.Numerics.Vector2(
             AppParam.GUIBaseWidth * 0.5f,
             AppParam.GUIBaseHeight * 0.5f + value[2] / scale);
-        Log.Info($"{AppParam._ScreenWidth},{AppParam._ScreenHeight}");
+        // The bare "width,height" line is the platform's record of the screen; it stays in the
+        // log file and off the console, where a line must say what it is about.
+        Log.Debug($"{AppParam._ScreenWidth},{AppParam._ScreenHeight}");
     }
 }

@@ -65,7 +65,7 @@ public sealed class FreeCoinsWnd : WindowBase
         if (Content == null) return;
         int coins = CoinMgr.GetVideoCoins();
         SetTitle("免费金币！");
-        ScreenParts.Text(_lookAdsBtn, "免费[大]");
+        VideoButton.Label(_lookAdsBtn);
         if (_coinLab.Value is { } lab) lab.Text = "+" + coins.ToString(CultureInfo.InvariantCulture);
         RewardFlight.ShowVideoOffer(_descLab.Value, coins, DescColor);
     }

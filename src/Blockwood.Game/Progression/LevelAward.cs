@@ -77,6 +77,7 @@ public sealed class LevelAward : WindowBase
         if (_coinLab.Value is { } coin) coin.Text = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
         RewardFlight.ShowVideoOffer(_descLab.Value, withVideo, DescColor);
         ScreenParts.Text(_claimBtn, "领取");
+        VideoButton.Lay(_lookAdsBtn.Value);
         if (_lookAdsBtn.Value is { } ads) ads.Text = "+" + withVideo.ToString(CultureInfo.InvariantCulture);
     }
 

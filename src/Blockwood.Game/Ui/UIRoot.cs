@@ -163,7 +163,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         {
             _bannerTimer = 0;
             var top = TopWindow();
-            if (top != null) Notify.SendInt(MsgID.AdsPos, MaskOf(top));
+            if (top != null) Notify.SendInt(MsgID.AdsPos, BannerMaskOf(top));
         }
 
         _idleTime += elapsedMs;
@@ -176,6 +176,17 @@ public sealed class UIRoot : ManagerBase, ITickable
     }
 
     private static byte MaskOf(IWindow w) => w is IBannerMask m ? m.BannerMask() : (byte)4;
+
+    /// <summary>
+    /// The mask the banners follow: 255 only defers to a window below, so a window that defers
+    /// with none below it gets the default bottom banner, never every banner at once (the large
+    /// card over the strip).
+    /// </summary>
+    public static byte BannerMaskOf(IWindow w)
+    {
+        byte m = MaskOf(w);
+        return m == 255 ? (byte)4 : m;
+    }
 
     /// <summary>Adds the window's content to the window layer and the window to the list.</summary>
     public static void Add(IWindow window)

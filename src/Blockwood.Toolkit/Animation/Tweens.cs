@@ -16,6 +16,11 @@ public static class Tweens
         public readonly List<UiTransition> Playing = new(16);
         public readonly Stack<UiTween> Free = new(64);
         public uint ShakeSeed = 0x2545F491u;
+        // The rest of the frame after the step whose completion is running (seconds), and the
+        // number of the frame being advanced (0 outside Advance).
+        public double Carry;
+        public long Frame;
+        public bool Advancing;
     }
 
     private static State S => Session.Current.Get<State>();
@@ -92,9 +97,11 @@ public static class Tweens
 
     private static UiTween Add(TweenProperty property, UiElement? element, bool fromGiven, Vector2 from, Vector2 to, float duration)
     {
-        var t = Free.Count > 0 ? Free.Pop() : new UiTween();
+        var state = S;
+        var t = state.Free.Count > 0 ? state.Free.Pop() : new UiTween();
         t.Init(property, element, fromGiven, from, to, duration);
-        Active.Add(t);
+        t.CarryIn = state.Carry;
+        state.Active.Add(t);
         return t;
     }
 
@@ -117,10 +124,39 @@ public static class Tweens
 
     internal static void AddPlaying(UiTransition t)
     {
-        if (!Playing.Contains(t)) Playing.Add(t);
+        var state = S;
+        if (!state.Playing.Contains(t)) state.Playing.Add(t);
     }
 
-    /// <summary>Advances everything by dt seconds of engine time.</summary>
+    /// <summary>Makes the rest of this frame, after a step that just ended, what new tweens start with; returns the carry it replaces.</summary>
+    internal static double BeginCarry(double seconds)
+    {
+        var state = S;
+        double prev = state.Carry;
+        state.Carry = seconds;
+        return prev;
+    }
+
+    internal static void EndCarry(double previous) => S.Carry = previous;
+
+    /// <summary>The rest of the frame a transition started now begins with (0 outside a completion).</summary>
+    internal static double CurrentCarry => S.Carry;
+
+    /// <summary>The frame being advanced, or −1 outside Advance: a transition started within it is not advanced by it again.</summary>
+    internal static long AdvancingFrame
+    {
+        get
+        {
+            var state = S;
+            return state.Advancing ? state.Frame : -1;
+        }
+    }
+
+    /// <summary>
+    /// Advances everything by dt seconds of engine time. A tween or transition that a completion
+    /// starts during this frame runs on the part of the frame its predecessor left over; one
+    /// started any other way (by a per-step callback, by game code) begins on the next frame.
+    /// </summary>
     public static void Advance(float dt)
     {
         if (dt < 0) dt = 0;
@@ -128,9 +164,34 @@ public static class Tweens
         var active = state.Active;
         var playing = state.Playing;
         var free = state.Free;
-        // Tweens started by a callback during this step begin on the next one.
+        state.Frame++;
+        state.Advancing = true;
+        state.Carry = 0;
         int n = active.Count;
-        for (int i = 0; i < n && i < active.Count; i++) active[i].Step(dt);
+        // Transitions started by a tween's completion are already on their carry.
+        int m = playing.Count;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (i >= n)
+            {
+                // A call of no length made by a completion is a "next frame" call: running it
+                // now could loop within the frame.
+                if (t.CarryIn <= 0 || t.Delay + t.Duration <= 0) continue;
+                double carry = t.CarryIn;
+                t.CarryIn = 0;
+                t.Step(carry);
+                continue;
+            }
+            double step = dt + t.CarryIn;
+            t.CarryIn = 0;
+            t.Step(step);
+        }
+
+        for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt, state.Frame);
+        state.Advancing = false;
+        state.Carry = 0;
+
         int w = 0;
         for (int i = 0; i < active.Count; i++)
         {
@@ -144,8 +205,6 @@ public static class Tweens
         }
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
 
-        int m = playing.Count;
-        for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt);
         w = 0;
         for (int i = 0; i < playing.Count; i++)
         {

@@ -63,8 +63,19 @@ public sealed class UiTransition
         IsPlaying = true;
         Rewind();
         Tweens.AddPlaying(this);
+        // Started within a frame (by a completion): the frame's rest is already its own, and the
+        // frame does not advance it a second time.
+        _playedIn = Tweens.AdvancingFrame;
         // Steps at time 0 show at once, not a frame late.
-        Advance(0);
+        Advance(Tweens.CurrentCarry);
+    }
+
+    private long _playedIn = -1;
+
+    internal void Advance(double dt, long frame)
+    {
+        if (_playedIn == frame) return;
+        Advance(dt);
     }
 
     /// <summary>Stops where it is; with toEnd every step jumps to its end; with complete the completion runs.</summary>
@@ -158,13 +169,19 @@ public sealed class UiTransition
         if (_playsLeft != 0)
         {
             if (_playsLeft > 0) _playsLeft--;
+            // A loop keeps its beat: the next play starts with what this one left of the frame.
+            double rest = _length > 0 ? Math.Min(_time - _length, _length) : 0;
             Rewind();
+            if (rest > 1e-9) Advance(rest);
             return;
         }
         IsPlaying = false;
         var cb = _onComplete;
         _onComplete = null;
-        cb?.Invoke();
+        if (cb == null) return;
+        double prev = Tweens.BeginCarry(Math.Max(0, _time - _length));
+        cb();
+        Tweens.EndCarry(prev);
     }
 
     private static void Begin(TransitionStep s)

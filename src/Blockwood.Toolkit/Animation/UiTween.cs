@@ -16,6 +16,9 @@ public sealed class UiTween
     internal Vector2 From;
     internal Vector2 To;
     internal double Elapsed;
+    // Time of this frame left over by the step whose completion made this tween: it runs on
+    // that rest before its first whole frame, so a chain lasts what its steps add up to.
+    internal double CarryIn;
     internal bool Started;
     internal uint ShakeSeed;
     internal Rgba ColorFrom;
@@ -106,6 +109,7 @@ public sealed class UiTween
         FromGiven = false;
         From = To = default;
         Elapsed = 0;
+        CarryIn = 0;
         Started = false;
         ShakeSeed = 0;
         ColorFrom = ColorTo = default;
@@ -140,7 +144,10 @@ public sealed class UiTween
         if (!IsActive) return;
         if (complete)
         {
+            // Finished on request, not by time: nothing is left over to hand on.
+            double prev = Tweens.BeginCarry(0);
             Finish();
+            Tweens.EndCarry(prev);
             return;
         }
         IsActive = false;
@@ -160,7 +167,10 @@ public sealed class UiTween
         double t = Elapsed - Delay;
         if (Duration <= 0f || t + 1e-6 >= Duration)
         {
+            // What the frame holds beyond the end goes to whatever the completion starts.
+            double prev = Tweens.BeginCarry(Math.Max(0, t - Duration));
             Finish();
+            Tweens.EndCarry(prev);
             return false;
         }
         Apply(Easing.Evaluate(Ease, (float)(t / Duration)));

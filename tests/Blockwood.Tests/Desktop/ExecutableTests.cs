@@ -56,16 +56,44 @@ public sealed class ExecutableTests
     }
 
     [Fact]
-    public void A_window_run_without_a_display_fails_with_a_reason_instead_of_crashing()
+    public void A_window_run_without_a_display_says_so_in_one_line_and_exits_2()
     {
         string dir = TempDir.Create();
 
-        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data"), "--summary", Path.Combine(dir, "s.json")], display: null);
+        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(dir, "data")], display: null);
 
-        Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("DISPLAY is not set", run.Stderr);
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "s.json")));
-        Assert.Equal(1, doc.RootElement.GetProperty("exceptions").GetInt32());
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("blockwood: the window cannot be opened (no display: DISPLAY is not set); --headless runs without one", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+        Assert.DoesNotContain("Exception", run.Stderr);
+    }
+
+    public enum DataFolder { None, File, UnderAFile }
+
+    [Theory]
+    [InlineData("there is no UI package \"Nope\" (packages: Ads, ", DataFolder.None, "--show", "Nope/Nothing")]
+    [InlineData("the package \"Game\" has no component \"Nothing\" (components: ", DataFolder.None, "--show", "Game/Nothing")]
+    [InlineData("that is a file, not a folder", DataFolder.File)]
+    [InlineData("the folder cannot be created", DataFolder.UnderAFile)]
+    public void A_component_or_data_folder_that_cannot_be_used_exits_2_naming_what_is_wrong(string message, DataFolder folder, params string[] args)
+    {
+        string dir = TempDir.Create();
+        string file = Path.Combine(dir, "prefs-file");
+        File.WriteAllText(file, "player data of another kind");
+        string data = folder switch
+        {
+            DataFolder.File => file,
+            DataFolder.UnderAFile => Path.Combine(file, "blockwood"),
+            _ => Path.Combine(dir, "data"),
+        };
+
+        var run = DesktopProcess.Run(["--headless", "--frames", "5", .. args, "--data-dir", data], display: null, timeout: TimeSpan.FromMinutes(1));
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Stderr);
+        Assert.DoesNotContain("in use", run.Stderr);
+        Assert.Equal("player data of another kind", File.ReadAllText(file));
+        if (folder == DataFolder.None) Assert.False(Directory.Exists(data), "a refused run leaves no data folder");
     }
 
     [Theory]

@@ -34,6 +34,21 @@ public sealed class HostileStoreTests
         Assert.Equal(123, again.GetInt("coins", 0));
     }
 
+    [Fact]
+    public void A_data_folder_that_is_a_file_says_so_and_not_that_it_is_in_use()
+    {
+        string file = Path.Combine(TempDir.Create(), "not-a-folder");
+        File.WriteAllText(file, "kept");
+        using var t = new TestHost(boot: false);
+        using var s = SqlitePreferenceStore.Open(file);
+        Assert.True(s.IsTemporary);
+        s.SetInt("coins", 1);
+        var error = Assert.Single(t.Errors);
+        Assert.Contains("cannot be created", error);
+        Assert.DoesNotContain("in use", error);
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

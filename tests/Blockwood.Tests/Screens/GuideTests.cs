@@ -53,10 +53,14 @@ public class GuideTests
         for (int i = 0; i < 300; i++)
         {
             s.T.Frames(1);
+            // The hand turns at B within a frame (the rest of that frame already takes it back), so
+            // a visit is a frame that ends within one frame's travel of the point.
             var p = Guide.Hand.Position;
-            if ((p == A || p == B) && (visits.Count == 0 || visits[^1] != p)) visits.Add(p);
+            var at = Vector2.Distance(p, A) < 20 ? A : Vector2.Distance(p, B) < 20 ? B : (Vector2?)null;
+            if (at is { } v && (visits.Count == 0 || visits[^1] != v)) visits.Add(v);
         }
         Assert.Equal([A, B, A, B], visits);
+        Assert.Equal(B, Guide.Hand.Position);
         Assert.False(Guide.Hidden);
     }
 

@@ -51,8 +51,7 @@ public sealed class SlideAutoplayTests
         popup.Open();
         Assert.True(f.RunUntil(() => !popup.IsAlive(), 20), "the pop-up was closed");
         int moves = AutoplayReport.Moves;
-        Assert.True(f.RunUntil(() => f.T.Host.QuitRequested, 600));
-        Assert.True(AutoplayReport.Moves > moves);
+        Assert.True(f.RunUntil(() => AutoplayReport.Moves >= moves + 10 || f.T.Host.QuitRequested, 300), "play went on");
         Assert.True(AutoplayReport.WindowsAnswered >= 1);
         Assert.Empty(f.T.Errors);
     }

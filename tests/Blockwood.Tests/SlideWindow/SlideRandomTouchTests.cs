@@ -4,6 +4,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Game.Services.Platform.Ads;
 using Blockwood.Game.Ui;
+using Blockwood.Tests.SlideGuide;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Tests.SlideWindow;
@@ -61,11 +62,27 @@ public sealed class SlideRandomTouchTests
             else offSince = -1;
             if (frame % 30 == 0 && gesture < 0 && f.Wnd.AtRest && SliderData.InputEnabled) f.AssertViewsMatchBoard();
         }
-        // Longest off: a lost game, the start of the next and its first cascade, where rows keep
-        // rising while the stack is low and aligned rows clear at once; half a minute at most.
-        Assert.True(longestOff < 45, $"input stayed off for {longestOff:0.0} s");
+        // Longest off: a lost game (the continue offer, its ad, and the random taps on the
+        // game-over window opening the achievement tower over it a dozen times or a house ad's
+        // daily gift), the start of the next and its first cascade, where rows keep rising while
+        // the stack is low and aligned rows clear at once.
+        Assert.True(longestOff < 60, $"input stayed off for {longestOff:0.0} s");
         Assert.True(f.Sent.Count(MsgID.SliderOnDrop) >= 20, $"{f.Sent.Count(MsgID.SliderOnDrop)} moves landed");
-        Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20));
+        // Ten minutes may end on a game over: its button starts the next game and its ad is
+        // closed, as a player would.
+        for (int i = 0; i < 60 && !(f.Wnd.AtRest && SliderData.InputEnabled); i++)
+        {
+            if (AdCloseButton() is { } close)
+            {
+                var p = close.LocalToGlobal(new Vector2(close.Width * 0.5f, close.Height * 0.5f));
+                f.Touch(PointerPhase.Down, p);
+                f.Touch(PointerPhase.Up, p);
+            }
+            else if (f.Mgr.GameOverWindow is { } over && over.IsShowing() && over.IsInteractive())
+                f.T.TapButton(over.Content!, "_OkBtn");
+            f.RunUntil(() => false, 0.5);
+        }
+        Assert.True(f.Wnd.AtRest && SliderData.InputEnabled, string.Join(",", UIRoot.OpenWindowNames()));
         Assert.Empty(f.T.Errors);
         Assert.Empty(f.T.Warnings);
     }

@@ -85,6 +85,37 @@ public sealed class SlideWindowPartsTests : IDisposable
         Assert.Equal(visible, _f.Wnd.ScoreBar.NewScoreShown);
     }
 
+    [Fact]
+    public void The_new_record_star_flies_its_curve_in_0_6_s_then_the_badge_shows()
+    {
+        var bar = _f.Wnd.ScoreBar!;
+        SliderData.MaxScore = 1200;
+        SliderData.Score = 1200;
+        _f.Sent.All.Clear();
+        var from = new Vector2(360, 700);
+        Notify.SendVec2(MsgID.SliderFlyNewScore, from);
+        Assert.Equal(["通用-礼包奖励1"], Sounds());
+        Assert.True(bar.StarFlying);
+        Assert.False(bar.NewScoreShown);
+        var star = bar.Star!;
+        Assert.True(star.Visible);
+        var path = new List<Vector2> { star.Position };
+        _f.T.RunFor(0.3);
+        path.Add(star.Position);
+        Assert.True(bar.StarFlying, "60 points of 0.01 s: half-way after 0.3 s");
+        Assert.False(bar.NewScoreShown);
+        _f.T.RunFor(0.31);
+        Assert.False(bar.StarFlying);
+        Assert.True(bar.NewScoreShown);
+        Assert.False(star.Visible);
+        Assert.Equal(["通用-礼包奖励1", "木块爆炸-提示"], Sounds());
+        // It ends on the badge's picture, bent off the straight line on the way.
+        var image = _f.Wnd.Content!.GetChildByPath("_NewScore._Image")!;
+        Assert.True(Vector2.Distance(image.GlobalPosition, star.Parent!.LocalToGlobal(star.Position)) < 1f);
+        var mid = (from + image.GlobalPosition) / 2;
+        Assert.True(Vector2.Distance(path[1], mid) > 30f, $"the star at {path[1]} flew straight");
+    }
+
     [Theory]
     [InlineData(0, 0, 0.0)]
     [InlineData(9, 7, 0.0)]

@@ -236,6 +236,18 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_255_window_with_nothing_below_it_gets_the_bottom_banner_not_every_banner()
+    {
+        using var t = Boot(out var spy);
+        var alone = new SampleWindow("MessageWnd", mask: 255);
+        alone.Open();
+        t.RunFor(0.5);
+        var reports = spy.Of(MsgID.AdsPos).ToList();
+        Assert.NotEmpty(reports);
+        Assert.All(reports, r => Assert.Equal(4, r.Value));
+    }
+
+    [Fact]
     public void Long_idle_sends_the_message_at_30_s_then_every_2_2_s_until_a_touch()
     {
         using var t = Boot(out var spy);

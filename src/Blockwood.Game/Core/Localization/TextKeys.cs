@@ -173,5 +173,8 @@ internal static class TextKeys
         // More-games window: its store button and each game's pill
         "更多游戏",
         "获取",
+        // Every button that plays a video; the call to action of a house ad for a mode
+        "看视频[大]",
+        "开始玩",
     ];
 }

@@ -17,6 +17,9 @@ public sealed class TimeMgr : Component
 
     private readonly List<TimerEntry> _heads = new(4);
     private double _syncUnixMs;
+    // While a timer's callback runs: the moment it was due. A timer that callback adds counts
+    // from there, not from the frame, so a chain of timers keeps its total length.
+    private float _firingDue = float.NaN;
     private float _syncGameMs;
 
     public float currentTime;
@@ -77,7 +80,8 @@ public sealed class TimeMgr : Component
     public static TimerEntry AddTimer(CallBackIntFloat callback, int interval, int repeat)
     {
         var mgr = Instance ?? throw new InvalidOperationException("the clock is not running");
-        var entry = new TimerEntry(TimerChannel.Timers, callback, mgr.currentTime, interval, repeat);
+        float start = float.IsNaN(mgr._firingDue) ? mgr.currentTime : mgr._firingDue;
+        var entry = new TimerEntry(TimerChannel.Timers, callback, start, interval, repeat);
         var head = mgr.HeadOf(TimerChannel.Timers);
         if (head != null) Tail(head).next = entry;
         else mgr._heads.Add(entry);
@@ -150,6 +154,7 @@ public sealed class TimeMgr : Component
             // Fixed rate: at most one firing a frame, a late timer catches up over the next frames.
             node.lastTime += node.interval;
             var cb = node.callback;
+            _firingDue = node.lastTime;
             if (cb != null)
             {
                 if (node.repeat == -1)
@@ -167,10 +172,12 @@ public sealed class TimeMgr : Component
                     {
                         prev.next = node.next;
                         node = node.next as TimerEntry;
+                        _firingDue = float.NaN;
                         continue;
                     }
                 }
             }
+            _firingDue = float.NaN;
             prev = node;
             node = node.next as TimerEntry;
         }

@@ -16,7 +16,6 @@ public sealed class BuyWnd : WindowBase
 {
     public const string TitleKey = "购买道具!";
     public const string DescKey = "观看视频获得{0}个道具";
-    public const string ButtonKey = "免费[大]";
     /// <summary>Uses one video gives: what the window announces is what the player gets.</summary>
     public const int Grant = 3;
 
@@ -77,7 +76,7 @@ public sealed class BuyWnd : WindowBase
     {
         if (Content == null) return;
         ScreenParts.Text(_title, TitleKey);
-        ScreenParts.Text(_lookAds, ButtonKey);
+        VideoButton.Label(_lookAds);
         string n = Count.ToString(CultureInfo.InvariantCulture);
         _descLab.Value?.MTextFormat(DescKey, "[color=#FEEE35]" + n + "[/color]");
         if (_toolNum.Value is { } num) num.Text = "x" + n;

@@ -66,7 +66,7 @@ public sealed class ContinueWnd : WindowBase
         if (Content == null) return;
         ScreenParts.Text(_titleLab, "继续");
         ScreenParts.Text(_descLab, "获取3个单块！");
-        ScreenParts.Text(_lookAdsBtn, "免费[大]");
+        VideoButton.Label(_lookAdsBtn);
         if (_useCoin.Value is { } b) b.Text = Game1010Mgr.ReviveCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

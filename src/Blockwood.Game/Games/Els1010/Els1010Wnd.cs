@@ -174,7 +174,7 @@ public sealed partial class Els1010Wnd : WindowBase
                 v.Refresh(u);
             }
         }
-        _wave.Attach(_tiles);
+        _wave.Attach(_tiles, _panelImgElement.Value);
         PrewarmCells();
     }
 

@@ -26,6 +26,8 @@ public sealed class ElsClearWave : WindowPart
     private readonly List<Burst> _bursts = new(128);
     private readonly Action<ElsClearedCell> _onCleared;
     private UiComponent? _tiles;
+    // The bursts draw only over the board frame, never over the tool bar or the banner.
+    private UiElement? _board;
 
     private struct Vanish
     {
@@ -56,9 +58,10 @@ public sealed class ElsClearWave : WindowPart
         EffectPrefix + (Math.Clamp(color, 0, ElsData.Colors - 1) + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The board is shown in <paramref name="tiles"/>: cleared cells leave their copies there.</summary>
-    public void Attach(UiComponent tiles)
+    public void Attach(UiComponent tiles, UiElement? board = null)
     {
         _tiles = tiles;
+        _board = board;
         ElsBoard.Events.CellCleared -= _onCleared;
         ElsBoard.Events.CellCleared += _onCleared;
         Prewarm();
@@ -151,7 +154,7 @@ public sealed class ElsClearWave : WindowPart
 
     private void PlayEffect(int color, Vector2 stagePoint)
     {
-        var layer = EffectLayer.Root;
+        var layer = EffectLayer.Clipped(_board);
         if (layer == null) return;
         color = Math.Clamp(color, 0, ElsData.Colors - 1);
         var fx = _free[color].Count > 0 ? _free[color].Dequeue() : MakeEffect(color);
@@ -190,5 +193,6 @@ public sealed class ElsClearWave : WindowPart
         _bursts.Clear();
         ElsBoard.Events.CellCleared -= _onCleared;
         _tiles = null;
+        _board = null;
     }
 }

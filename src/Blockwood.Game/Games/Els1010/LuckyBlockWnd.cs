@@ -74,6 +74,7 @@ public sealed class LuckyBlockWnd : WindowBase
         string v = VideoCoins().ToString(CultureInfo.InvariantCulture);
         ScreenParts.Text(_titleLab, "幸运方块");
         _descLab.Value?.MTextFormat("观看广告可以额外获得{0}金币！", "[color=" + HighlightColor + "]" + v + "[/color]");
+        VideoButton.Lay(_lookAdsBtn.Value);
         if (_lookAdsBtn.Value is { } b) b.Text = "+" + v;
         if (_coinLab.Value is { } c) c.Text = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
         ScreenParts.Text(_claimBtn, "领取");

@@ -78,6 +78,7 @@ public sealed class NewScoreGiftWnd : WindowBase
         ScreenParts.Text(_titleLab, "新纪录！");
         ScreenParts.Text(_descLab, "观看视频获得更多奖励！");
         ScreenParts.Text(_claimBtn, "领取");
+        VideoButton.Lay(_lookAdsBtn.Value);
         _lookAdsBtn.Value?.MTextFormat("领取 x{0}", VideoFactor.ToString(CultureInfo.InvariantCulture));
         if (_coinLab.Value is { } c) c.Text = "x" + Coins.ToString(CultureInfo.InvariantCulture);
         if (_rotateLab.Value is { } r) r.Text = "x" + RotateUses.ToString(CultureInfo.InvariantCulture);

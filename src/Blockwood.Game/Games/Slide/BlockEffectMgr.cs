@@ -53,10 +53,13 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
 
     private static int PrewarmTotal => 40 * 5 + 16;
 
+    /// <summary>Where the debris may be seen (the board of the game window); the whole layer when unset.</summary>
+    public UiElement? ClipArea { get; set; }
+
     public void Play(int type, float x, float y)
     {
         if (type is < 0 or >= Types) type = 0;
-        var layer = EffectLayer.Root;
+        var layer = EffectLayer.Clipped(ClipArea);
         if (layer == null) return;
         var q = _queues[type];
         BlockEffect fx;
@@ -102,7 +105,8 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
         public void Start(UiComponent layer, float x, float y)
         {
             if (View.Parent != layer) layer.AddChild(View);
-            View.SetPosition(x, y);
+            var at = layer.GlobalToLocal(new System.Numerics.Vector2(x, y));
+            View.SetPosition(at.X, at.Y);
             View.Visible = true;
             View.Play();
         }

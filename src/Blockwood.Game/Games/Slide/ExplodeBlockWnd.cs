@@ -83,7 +83,7 @@ public sealed class ExplodeBlockWnd : WindowBase
         SetTitle(TitleKey);
         ScreenParts.Text(_descLab, Free ? FreeDescKey : VideoDescKey);
         ScreenParts.Text(_free, ButtonKey);
-        ScreenParts.Text(_lookAds, ButtonKey);
+        VideoButton.Label(_lookAds);
     }
 
     private bool Answerable => IsAlive() && !closing && pendingClose == null;

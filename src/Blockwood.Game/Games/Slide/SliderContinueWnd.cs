@@ -80,7 +80,7 @@ public sealed class SliderContinueWnd : WindowBase
         if (Content == null) return;
         ScreenParts.Text(_descLab, "观看视频，获得空间！");
         ScreenParts.Text(_freeBtn, "免费[大]");
-        ScreenParts.Text(_lookAdsBtn, "免费[大]");
+        VideoButton.Label(_lookAdsBtn);
     }
 
     public override bool AfterShow()

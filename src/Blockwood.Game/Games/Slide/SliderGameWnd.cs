@@ -127,7 +127,11 @@ public sealed partial class SliderGameWnd : WindowBase
         PrewarmBlocks();
         // The fade-in alone runs a tween per cell, next to the drops, rises and bars of a turn.
         Tweens.Reserve(PrewarmTweens);
-        BlockEffectMgr.Instance?.Prewarm();
+        if (BlockEffectMgr.Instance is { } debris)
+        {
+            debris.Prewarm();
+            debris.ClipArea = _board.Root.Value;
+        }
         SliderData.Views = Views;
         Scroller = new SliderScroller(Drag);
         _turn.ExternalDriver = true;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Ui;
+using Blockwood.Game.Ui.Effects;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Effects;
 using Blockwood.Toolkit.Input;
 
 namespace Blockwood.Game.Games.Slide;
@@ -19,6 +21,14 @@ public sealed class SliderScoreBar : WindowPart
     public const string LevelKey = "等级.{0}";
     public const string BestKey = "最高分";
     public const string PreKey = "前一名";
+    /// <summary>The new-record star: its component, particles and flight.</summary>
+    public const string StarComponent = "_NewScore";
+    public const string StarEffect = "LiPao/flareStar";
+    public const int StarPoints = 60;
+    public const float StarStepSeconds = 0.01f;
+    public const float StarBend = 150f;
+    public const string StarStartSound = "通用-礼包奖励1";
+    public const string StarArriveSound = "木块爆炸-提示";
 
     private readonly WindowElement<UiProgressBar> _bestElement, _scoreElement, _levelElement;
     private readonly WindowElement<UiButton> _pauseElement;
@@ -36,6 +46,11 @@ public sealed class SliderScoreBar : WindowPart
     private string _bestLabKey = "";
     private int _shownScore = -1, _shownBest = -1;
     private int _countdown;
+    private readonly List<Vector2> _starPath = new(StarPoints);
+    private readonly Action _starLanded;
+    private UiComponent? _star;
+    private UiParticles? _starFx;
+    private bool _starStale;
 
     public SliderScoreBar(WindowBase window) : base(window)
     {
@@ -49,6 +64,7 @@ public sealed class SliderScoreBar : WindowPart
         _bestTitleElement = Optional<UiElement>("title", under: _bestElement);
         _scoreTitleElement = Optional<UiElement>("title", under: _scoreElement);
         _lvElement = Optional<UiElement>("_Lv", under: _levelElement);
+        _starLanded = StarLanded;
     }
 
     /// <summary>The content is built: the bars bind afresh and every shown value is drawn anew.</summary>
@@ -67,6 +83,9 @@ public sealed class SliderScoreBar : WindowPart
         _bestLabKey = "";
         _shownScore = _shownBest = -1;
         _countdown = 0;
+        // A star still in the air from the last game lands nowhere.
+        _starStale = StarFlying;
+        if (_star is { IsDisposed: false }) _star.Visible = false;
         Pause.Click += OnPauseClick;
         _best.Click += OnBestClick;
         // Filled before the first frame: a game may start only after the window's intro.
@@ -132,12 +151,66 @@ public sealed class SliderScoreBar : WindowPart
         TweenBest(best, 0.2f);
     }
 
-    /// <summary>The record badge after the new-record window: it shows and pops.</summary>
+    /// <summary>The star is on its way to the badge.</summary>
+    public bool StarFlying { get; private set; }
+    public UiComponent? Star => _star;
+
+    /// <summary>
+    /// After the new-record window: a star flies on a curve from the window's trophy (a stage
+    /// point) to the badge's picture; when it lands the badge shows and pops.
+    /// </summary>
     public void FlyNewScore(Vector2 from)
     {
-        Notify.PlaySound("通用-礼包奖励1");
-        Notify.PlaySound("木块爆炸-提示");
-        if (_newScore == null) return;
+        Notify.PlaySound(StarStartSound);
+        var layer = EffectLayer.Root;
+        if (_newScore == null || _newScore.IsDisposed || layer == null)
+        {
+            StarLanded();
+            return;
+        }
+        var image = _newScore.GetChild("_Image") ?? _newScore;
+        var end = layer.GlobalToLocal(image.GlobalPosition);
+        var start = layer.GlobalToLocal(from);
+        var d = end - start;
+        var unit = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
+        var control = (start + end) * 0.5f + 10f * unit - StarBend * new Vector2(unit.Y, -unit.X);
+        BuildStar();
+        var star = _star!;
+        if (star.Parent != layer) layer.AddChild(star);
+        star.BringToFront();
+        star.Position = start;
+        star.Visible = true;
+        _starFx?.Play();
+        StarFlying = true;
+        _starStale = false;
+        EffectUtils.SampleCurve(start, control, end, StarPoints, _starPath);
+        EffectUtils.FlyPath(star, _starPath, 0, _starLanded, StarStepSeconds);
+    }
+
+    private void BuildStar()
+    {
+        if (_star is { IsDisposed: false }) return;
+        _star = SliderFx.Create(StarComponent);
+        _starFx = UiParticles.Create(StarEffect, play: false);
+        _starFx.SetScale(FlareStarEffect.Scale, FlareStarEffect.Scale);
+        (_star.GetChild("_Root") as UiComponent ?? _star).AddChild(_starFx);
+    }
+
+    private void StarLanded()
+    {
+        StarFlying = false;
+        if (_starStale)
+        {
+            _starStale = false;
+            return;
+        }
+        if (_star is { IsDisposed: false })
+        {
+            _starFx?.Stop();
+            _star.Visible = false;
+        }
+        Notify.PlaySound(StarArriveSound);
+        if (_newScore == null || _newScore.IsDisposed) return;
         _newScore.Visible = true;
         _newScoreShow.Value?.Play();
     }

@@ -12,9 +12,12 @@ public static class EffectLayer
 {
     public const string LayerName = "EffectLayer";
 
+    public const string ClipName = "EffectClip";
+
     private sealed class Holder
     {
         public UiComponent? Layer;
+        public UiComponent? Clip;
     }
 
     /// <summary>The layer, made on first use and kept above everything else on the stage; null without a stage.</summary>
@@ -35,6 +38,29 @@ public static class EffectLayer
             else if (stage.GetChildIndex(layer) != stage.ChildCount - 1) layer.BringToFront();
             return layer;
         }
+    }
+
+    /// <summary>
+    /// A part of the layer that draws only over the area (a game's board), so debris stays on the
+    /// board and never flies over the bars, the banner or the letterbox; its children take
+    /// points local to it (<see cref="UiElement.GlobalToLocal"/>). The whole layer without an area.
+    /// </summary>
+    public static UiComponent? Clipped(UiElement? area)
+    {
+        var root = Root;
+        if (root == null || area == null || area.IsDisposed) return root;
+        var holder = Session.Current.Get<Holder>();
+        var clip = holder.Clip;
+        if (clip == null || clip.IsDisposed || clip.Parent != root)
+        {
+            clip = holder.Clip = new UiComponent { Name = ClipName, Touchable = false, ClipChildren = true };
+            root.AddChild(clip);
+        }
+        var a = root.GlobalToLocal(area.LocalToGlobal(System.Numerics.Vector2.Zero));
+        var b = root.GlobalToLocal(area.LocalToGlobal(new System.Numerics.Vector2(area.Width, area.Height)));
+        clip.SetPosition(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        clip.SetSize(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return clip;
     }
 
     /// <summary>Width of the UI root in design units.</summary>

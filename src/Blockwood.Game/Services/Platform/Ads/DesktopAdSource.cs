@@ -70,7 +70,7 @@ public abstract class DesktopAdSource : IAdSource
                 done(null, "no fill");
                 return;
             }
-            var ad = new HouseFullScreenAd(this, format, unitId, HouseCreatives.PickFullScreen(), request.Personalised);
+            var ad = new HouseFullScreenAd(this, format, unitId, request.Personalised);
             _ready.Add(ad);
             done(ad, "");
         });

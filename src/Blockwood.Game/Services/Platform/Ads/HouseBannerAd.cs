@@ -64,7 +64,6 @@ internal sealed class HouseBannerAd : IBannerAd
                 return;
             }
             _loaded = true;
-            Creative = HouseCreatives.PickBanner();
             Loaded?.Invoke();
         });
     }
@@ -72,8 +71,12 @@ internal sealed class HouseBannerAd : IBannerAd
     public void Show()
     {
         if (_destroyed || !_loaded) return;
+        bool fresh = !IsVisible;
         var view = EnsureView();
         if (view == null) return;
+        // Each time it comes back on screen (another screen asked for it) it says what suits that screen.
+        if (fresh || Creative == null) Fill(view, Creative = HouseCreatives.PickBanner(this));
+        HouseCreatives.SetOnScreen(this, Creative);
         view.Visible = true;
         Place();
         if (_impressed) return;
@@ -84,6 +87,7 @@ internal sealed class HouseBannerAd : IBannerAd
     public void Hide()
     {
         if (_view != null) _view.Visible = false;
+        HouseCreatives.SetOnScreen(this, null);
     }
 
     public void SetPosition(AdPosition position)
@@ -95,6 +99,7 @@ internal sealed class HouseBannerAd : IBannerAd
     public void Destroy()
     {
         _destroyed = true;
+        HouseCreatives.SetOnScreen(this, null);
         _view?.Dispose();
         _view = null;
     }
@@ -107,19 +112,33 @@ internal sealed class HouseBannerAd : IBannerAd
         if (layer == null || view == null) return null;
         // Under any full-screen ad that is already up.
         layer.AddChildAt(view, 0);
-        var creative = Creative ?? HouseCreatives.Slide;
+        view.Click += _ => Clicked();
+        _view = view;
+        return view;
+    }
+
+    private void Fill(UiComponent view, HouseCreative creative)
+    {
         if (view.FindDescendant("_Tag") is { } tag) tag._MText = HouseFullScreenAd.AdTagKey;
         if (view.FindDescendant("_Title") is { } title)
         {
-            if (IsCard) title._MText = creative.Title;
-            else title.MTextFormat(TryKey, Lang.Translate(creative.Mode ?? creative.Title));
+            if (IsCard || creative.Name == null) title._MText = creative.Title;
+            else title.MTextFormat(TryKey, Lang.Translate(creative.Name));
         }
-        if (view.FindDescendant("_Desc") is { } desc) desc._MText = TaglineKey;
+        if (view.FindDescendant("_Desc") is { } desc) desc._MText = creative.IsPromotion && !IsCard ? TaglineFor(creative) : creative.Desc;
         if (view.FindDescendant("_Icon") is UiLoader icon) icon.Url = creative.Icon;
         if (view.FindDescendant("_Art") is UiLoader art) art.Url = creative.Art;
-        view.Click += _ => Log.Info($"ads: banner \"{_unitId}\" clicked ({creative.Title})");
-        _view = view;
-        return view;
+    }
+
+    // The strip's second line: the game's tagline under a mode, the gift's own line under the gift.
+    private static string TaglineFor(HouseCreative c) => c.Target == HouseTarget.DailyGift ? c.Desc : TaglineKey;
+
+    private void Clicked()
+    {
+        var creative = Creative;
+        if (creative == null || _destroyed) return;
+        Log.Info($"ads: {_source.Name} banner \"{_unitId}\" clicked: {creative.Id}");
+        HouseDestinations.Open(creative);
     }
 
     /// <summary>Centred across the canvas, flush with its edge (the large card keeps a small gap).</summary>

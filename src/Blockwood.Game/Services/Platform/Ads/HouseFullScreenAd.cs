@@ -22,7 +22,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     public const string WatchKey = "看完广告即可获得奖励";
     public const string EarnedKey = "奖励已获得！";
     public const string ForfeitKey = "现在关闭将失去奖励";
-    public const string GotItKey = "知道了";
+    public const string GotItKey = HouseCreatives.GotItKey;
 
     private readonly DesktopAdSource _source;
     private readonly string _unitId;
@@ -36,17 +36,17 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     private bool _destroyed;
     private bool _closing;
 
-    public HouseFullScreenAd(DesktopAdSource source, AdFormat format, string unitId, HouseCreative creative, bool personalised)
+    public HouseFullScreenAd(DesktopAdSource source, AdFormat format, string unitId, bool personalised)
     {
         _source = source;
         Format = format;
         _unitId = unitId;
-        Creative = creative;
         Personalised = personalised;
     }
 
     public AdFormat Format { get; }
-    public HouseCreative Creative { get; }
+    /// <summary>Chosen as it shows, for the screens that are up then.</summary>
+    public HouseCreative Creative { get; private set; } = HouseCreatives.Tips[0];
     public bool Personalised { get; }
     public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
     /// <summary>The card on screen, or null.</summary>
@@ -82,11 +82,18 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
             return;
         }
         _view = view;
+        Creative = HouseCreatives.PickFullScreen();
         view.Position = new System.Numerics.Vector2(UiStage.DesignWidth * 0.5f, UiStage.DesignHeight * 0.5f);
         layer.AddChild(view);
         Fill(view);
         if (view.FindDescendant("_CloseBtn") is UiButton close) close.Click += _ => Close();
-        if (view.FindDescendant("_ActionBtn") is UiButton action) action.Click += _ => Close();
+        if (view.FindDescendant("_ActionBtn") is UiButton action) action.Click += _ => Close(follow: true);
+        // A card without its own button (the rewarded one) takes the player there from its picture.
+        else if (Creative.IsPromotion && view.FindDescendant("_Art") is { } pic)
+        {
+            pic.Touchable = true;
+            pic.Click += _ => Close(follow: true);
+        }
         view.GetTransition("show")?.Play();
         Log.Info($"ads: {_source.Name} shows a {Format} house ad ({Creative.Title})");
         Opened?.Invoke();
@@ -100,7 +107,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         Text(view, "_Title", Creative.Title);
         Text(view, "_Desc", Creative.Desc);
         Text(view, "_Warn", ForfeitKey);
-        if (view.FindDescendant("_ActionBtn") is UiButton action) action._MText = GotItKey;
+        if (view.FindDescendant("_ActionBtn") is UiButton action) action._MText = Creative.Action;
         if (view.FindDescendant("_Art") is UiLoader art) art.Url = Creative.Art;
     }
 
@@ -156,11 +163,19 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     }
 
     /// <summary>The close button: before the count ends the reward is forfeited.</summary>
-    public void Close()
+    public void Close() => Close(follow: false);
+
+    /// <summary>Closed by its call to action: once it is gone the player goes where it said.</summary>
+    private void Close(bool follow)
     {
         var view = _view;
         if (_closing || view == null) return;
         _closing = true;
+        if (follow && Creative.IsPromotion)
+        {
+            Log.Info($"ads: {_source.Name} {Format} house ad clicked: {Creative.Id}");
+            _follow = true;
+        }
         if (IsRewarded && !Earned)
         {
             _countdown?.Kill();
@@ -178,7 +193,12 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         _view = null;
         view?.Dispose();
         Closed?.Invoke();
+        // After the close is answered, so the flow that asked for the ad has gone on first.
+        if (_follow) HouseDestinations.Open(Creative);
+        _follow = false;
     }
+
+    private bool _follow;
 
     public void Destroy()
     {
