@@ -12,7 +12,7 @@ internal static class VideoButton
 {
     public const string Component = "VideoBtn";
     public const string LabelKey = "看视频[大]";
-    private const float Inset = 14f, TitleGap = 6f, EndPad = 18f, ShadowRoom = 8f, MaxDisc = 76f;
+    private const float Inset = 14f, TitleGap = 6f, EndPad = 32f, ShadowRoom = 8f, MaxDisc = 76f;
 
     /// <summary>"Watch Video" on the button, laid out for its size.</summary>
     public static void Label(WindowElement<UiButton> button)
