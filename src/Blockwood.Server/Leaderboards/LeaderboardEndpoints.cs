@@ -22,7 +22,8 @@ public static class LeaderboardEndpoints
             ? new SqliteLeaderboardStore(Path.Combine(CreateDataDir(options.DataDir), "leaderboards.db"))
             : new PostgresLeaderboardStore(options.Postgres);
         store.InitializeAsync().GetAwaiter().GetResult();
-        builder.Services.AddSingleton(store);
+        // Made by a factory so that the host disposes it (and its connections) when it stops.
+        builder.Services.AddSingleton<ILeaderboardStore>(_ => store);
         builder.Services.AddSingleton(new LeaderboardService(store, boards, new SpanClock(zone, options.Time)));
         builder.Services.AddSingleton(new PlayerLimiter(options.RateLimitPerPlayer));
         builder.Services.AddRateLimiter(o =>
