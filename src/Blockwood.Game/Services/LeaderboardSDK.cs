@@ -28,6 +28,7 @@ public class LeaderboardSDK : UserSDK
     private bool _signedIn, _signingIn, _flushing, _offlineLogged, _silentDone;
     private double _startedAt = -1, _nextFlushAt;
     private PendingScores? _pending;
+    private int _inFlight;
     private LeaderboardWnd? _wnd;
 
     /// <summary>A sign-in is under way.</summary>
@@ -41,6 +42,9 @@ public class LeaderboardSDK : UserSDK
     public bool IsLocal => _client?.IsLocal ?? true;
 
     public int PendingCount => Pending.Count;
+
+    /// <summary>Calls sent whose answers have not been delivered yet.</summary>
+    public int InFlight => _inFlight;
 
     private PendingScores Pending => _pending ??= PendingScores.Load();
 
@@ -279,11 +283,13 @@ public class LeaderboardSDK : UserSDK
     {
         var client = _client;
         if (client == null) return;
+        _inFlight++;
         Task.Run(() => call(client)).ContinueWith(t =>
         {
             var r = t.IsCompletedSuccessfully ? t.Result : ClientResult<T>.Fail(t.Exception?.GetBaseException().Message ?? "cancelled");
             _inbox.Enqueue(() =>
             {
+                _inFlight--;
                 // An answer of a board that was replaced meanwhile is dropped.
                 if (ReferenceEquals(client, _client)) then(r);
             });
