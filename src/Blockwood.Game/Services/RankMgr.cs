@@ -51,10 +51,17 @@ public sealed class RankMgr : ManagerBase, ITickable
     private MessageResult? OnOpenSourcePhb(Message msg)
     {
         var service = Service;
-        // The screen opens either way: without a sign-in it says the board cannot be reached, and
-        // while one is under way it waits for it (a second request would get no answer).
-        if (service is LeaderboardSDK { SigningIn: true }) service.ShowLeaderboardUI();
-        else service.Login_Zhudong(_ => service.ShowLeaderboardUI());
+        if (service is LeaderboardSDK sdk)
+        {
+            // Our screen opens at once and waits for the sign-in; without one it says the board
+            // cannot be reached instead of leaving the button without an answer.
+            sdk.Login_Zhudong(null);
+            sdk.ShowLeaderboardUI();
+        }
+        else service.Login_Zhudong(ok =>
+        {
+            if (ok) service.ShowLeaderboardUI();
+        });
         return ResultInt.True;
     }
 
