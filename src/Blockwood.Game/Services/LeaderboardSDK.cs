@@ -21,6 +21,8 @@ public class LeaderboardSDK : UserSDK
     public const int PageSize = LeaderboardService.PageSize;
     private const double SilentSignInDelay = 2.0;
     private const double RetrySeconds = 30.0;
+    // A record game raises the best many times a minute; the queue keeps only the latest, sent at this pace.
+    private const double PostInterval = 2.0;
 
     private readonly ConcurrentQueue<Action> _inbox = new();
     private ILeaderboardClient? _client;
@@ -171,8 +173,7 @@ public class LeaderboardSDK : UserSDK
     {
         if (score < 0 || leaderboardId.Length == 0) return;
         if (Pending.Offer(leaderboardId, score, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())) Pending.Save();
-        _nextFlushAt = 0;
-        if (_silentDone && !_flushing) Flush();
+        if (_silentDone && !_flushing && Now >= _nextFlushAt) Flush();
     }
 
     // Sends the oldest waiting score, then the next, until the queue is empty or the board stops answering.
@@ -201,7 +202,7 @@ public class LeaderboardSDK : UserSDK
                     Pending.Sent(item.Board, item.Score);
                     Pending.Save();
                 }
-                _nextFlushAt = 0;
+                _nextFlushAt = Now + PostInterval;
                 return;
             }
             Failed("posting a score", r);

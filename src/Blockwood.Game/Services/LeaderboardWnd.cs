@@ -30,7 +30,7 @@ public sealed class LeaderboardWnd : WindowBase
     /// <summary>One row: an entry, the player's own entry, or the break between the top and the player's page.</summary>
     public readonly record struct Row(RankEntry? Entry, bool Me);
 
-    private readonly LeaderboardSDK _sdk;
+    private readonly LeaderboardSDK? _own;
     private readonly WindowElement<UiButton>[] _gameTabs = new WindowElement<UiButton>[2];
     private readonly WindowElement<UiButton>[] _spanTabs = new WindowElement<UiButton>[3];
     private readonly WindowElement<UiList> _list;
@@ -40,9 +40,12 @@ public sealed class LeaderboardWnd : WindowBase
     private int _pending, _generation;
     private bool _failed, _waitingForSignIn;
 
-    public LeaderboardWnd(LeaderboardSDK sdk)
+    /// <summary>The window of the run's service (the art review opens it this way).</summary>
+    public LeaderboardWnd() : this(null) { }
+
+    public LeaderboardWnd(LeaderboardSDK? sdk)
     {
-        _sdk = sdk;
+        _own = sdk;
         for (int i = 0; i < _gameTabs.Length; i++) _gameTabs[i] = Required<UiButton>("_GameTab" + i.ToString(CultureInfo.InvariantCulture), ElementLookup.Descendant);
         for (int i = 0; i < _spanTabs.Length; i++) _spanTabs[i] = Required<UiButton>("_SpanTab" + i.ToString(CultureInfo.InvariantCulture), ElementLookup.Descendant);
         _list = Required<UiList>("_List", ElementLookup.Descendant);
@@ -50,6 +53,8 @@ public sealed class LeaderboardWnd : WindowBase
         _statusIcon = Optional<UiElement>("_StatusIcon", ElementLookup.Descendant);
         _mode = Required<UiElement>("_Mode", ElementLookup.Descendant);
     }
+
+    private LeaderboardSDK? _sdk => _own ?? LeaderboardSdkMgr.Sdk;
 
     public override string _PkgName => "Game";
     public override string _WndName => "PhbWnd";
@@ -97,14 +102,15 @@ public sealed class LeaderboardWnd : WindowBase
     public override void Tick(int elapsedMs)
     {
         // Opened while the service was still signing in: load once it is done.
-        if (_waitingForSignIn && !_sdk.SigningIn)
+        if (_waitingForSignIn && _sdk is { SigningIn: false })
         {
             _waitingForSignIn = false;
-            Reload();
+            Reload(signIn: false);
         }
     }
 
-    private void Reload()
+    // Asks for the top and the player's page; not signed in, it tries a sign-in first (once per choice of the player).
+    private void Reload(bool signIn = true)
     {
         int generation = ++_generation;
         _top = _around = null;
@@ -112,20 +118,27 @@ public sealed class LeaderboardWnd : WindowBase
         Show(View.Loading);
         ShowTabs();
         ShowMode();
-        if (_sdk.SigningIn)
+        var sdk = _sdk;
+        if (sdk == null)
+        {
+            Show(View.Unreachable);
+            return;
+        }
+        if (signIn && !sdk.Status) sdk.Login_Zhudong(null);
+        if (sdk.SigningIn)
         {
             _waitingForSignIn = true;
             return;
         }
-        _pending = _sdk.Status ? 2 : 1;
-        _sdk.LoadScores(BoardId, LeaderboardStart.TopScores, Span, TopCount, page => Loaded(generation, page, top: true));
-        if (_sdk.Status) _sdk.LoadScores(BoardId, LeaderboardStart.PlayerCentered, Span, LeaderboardSDK.PageSize, page => Loaded(generation, page, top: false));
+        _pending = sdk.Status ? 2 : 1;
+        sdk.LoadScores(BoardId, LeaderboardStart.TopScores, Span, TopCount, page => Loaded(generation, page, top: true));
+        if (sdk.Status) sdk.LoadScores(BoardId, LeaderboardStart.PlayerCentered, Span, LeaderboardSDK.PageSize, page => Loaded(generation, page, top: false));
     }
 
     private void Loaded(int generation, LeaderboardPage? page, bool top)
     {
         if (generation != _generation) return;
-        if (page == null) _failed |= _sdk.Unreachable || !_sdk.Status;
+        if (page == null) _failed |= _sdk is not { Unreachable: false, Status: true };
         if (top) _top = page;
         else _around = page;
         if (--_pending > 0) return;
@@ -212,7 +225,7 @@ public sealed class LeaderboardWnd : WindowBase
     private void ShowMode()
     {
         if (_mode.Value is not { } mode) return;
-        if (_sdk.IsLocal) mode._MText = LocalKey;
+        if (_sdk?.IsLocal ?? true) mode._MText = LocalKey;
         else mode.MTextFormat(OnlineKey, ServerAddress.Score?.Host ?? "");
     }
 

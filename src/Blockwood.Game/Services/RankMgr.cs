@@ -55,7 +55,6 @@ public sealed class RankMgr : ManagerBase, ITickable
         {
             // Our screen opens at once and waits for the sign-in; without one it says the board
             // cannot be reached instead of leaving the button without an answer.
-            sdk.Login_Zhudong(null);
             sdk.ShowLeaderboardUI();
         }
         else service.Login_Zhudong(ok =>

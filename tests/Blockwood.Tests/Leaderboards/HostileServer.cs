@@ -48,6 +48,10 @@ internal sealed class HostileServer : IAsyncDisposable
                     ctx.Response.StatusCode = 500;
                     await ctx.Response.WriteAsync("{\"error\":\"internal error\"}");
                     break;
+                case "busy":
+                    ctx.Response.StatusCode = 429;
+                    await ctx.Response.WriteAsync("{\"error\":\"too many requests\"}");
+                    break;
                 case "garbage":
                     await ctx.Response.WriteAsync("<html>}{ not json");
                     break;

@@ -9,7 +9,7 @@ namespace Blockwood.Tests.Leaderboards;
 /// <summary>A server that is down, slow, failing or lying never stops play: the tracker answers 0 and one line says why.</summary>
 public class ResilienceTests
 {
-    public static TheoryData<string> Modes => new() { "down", "500", "garbage", "wrong shape", "huge", "redirect" };
+    public static TheoryData<string> Modes => new() { "down", "500", "busy", "garbage", "wrong shape", "huge", "redirect" };
 
     [Theory]
     [MemberData(nameof(Modes))]

@@ -11,7 +11,8 @@ public readonly struct ClientResult<T>
     public int Status { get; init; }
 
     public bool Ok => Error == null;
-    public bool Refused => Status is >= 400 and < 500;
+    /// <summary>The board said no for good; "too many requests" and "timeout" only ask to come back later.</summary>
+    public bool Refused => Status is >= 400 and < 500 and not 408 and not 429;
     public bool Unauthorized => Status == 401;
 
     public static ClientResult<T> Of(T value) => new() { Value = value };

@@ -95,7 +95,7 @@ public sealed class HttpLeaderboardClient : ILeaderboardClient
                 return ClientResult<byte[]>.Fail($"the server sent a redirect ({status}) to {response.Headers.Location?.Scheme ?? "?"}; not followed");
             var bytes = await response.Content.ReadAsByteArrayAsync();
             if (response.IsSuccessStatusCode) return ClientResult<byte[]>.Of(bytes);
-            return ClientResult<byte[]>.Fail($"the server answered {status}{Reason(bytes)}", status is >= 400 and < 500 ? status : 0);
+            return ClientResult<byte[]>.Fail($"the server answered {status}{Reason(bytes)}", status);
         }
         catch (TaskCanceledException)
         {
