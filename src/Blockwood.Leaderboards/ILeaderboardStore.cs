@@ -17,11 +17,15 @@ public interface ILeaderboardStore : IAsyncDisposable
     /// <summary>Offers a score to every key (one per span); each keeps the larger. True for the keys it improved.</summary>
     Task<bool[]> PostScoreAsync(IReadOnlyList<BoardKey> keys, long playerId, long score, long nowMs, CancellationToken ct = default);
 
+    /// <summary>The player's score in one ranking (a lookup by key, no rank), or null.</summary>
+    Task<long?> FindScoreAsync(BoardKey key, long playerId, CancellationToken ct = default);
+
     /// <summary>The player's entry and rank in one ranking, or null without a score there.</summary>
     Task<ScoreEntry?> FindEntryAsync(BoardKey key, long playerId, CancellationToken ct = default);
 
-    /// <summary>Entries from rank offset + 1 on, best first.</summary>
-    Task<IReadOnlyList<ScoreEntry>> ReadRangeAsync(BoardKey key, long offset, int count, CancellationToken ct = default);
-
-    Task<long> CountAsync(BoardKey key, CancellationToken ct = default);
+    /// <summary>
+    /// Up to <paramref name="count"/> entries of a ranking with its size and the player's entry:
+    /// from the top, centred on the player (the top without one), or ending just above rank offset <paramref name="edge"/>.
+    /// </summary>
+    Task<ScoreSlice> ReadSliceAsync(BoardKey key, long? playerId, SliceAt at, long edge, int count, CancellationToken ct = default);
 }

@@ -80,47 +80,30 @@ public sealed class LeaderboardService
         var keys = new BoardKey[AllSpans.Length];
         for (int i = 0; i < keys.Length; i++) keys[i] = new BoardKey(board!, AllSpans[i], _clock.PeriodAt(AllSpans[i], now));
         var improved = await _store.PostScoreAsync(keys, player.Id, score, now.ToUnixTimeMilliseconds(), ct);
-        var entry = await _store.FindEntryAsync(keys[0], player.Id, ct);
-        return new PostResult(improved[0], entry?.Score ?? score, entry?.Rank ?? 0);
+        long best = improved[0] ? score : await _store.FindScoreAsync(keys[0], player.Id, ct) ?? score;
+        return new PostResult(improved[0], best);
     }
 
     /// <summary>The page of <paramref name="count"/> entries with the player near its middle (the top page without one).</summary>
-    public async Task<ScorePage> AroundAsync(PlayerRecord? player, string? board, LeaderboardSpan span, int? period, int count = PageSize, CancellationToken ct = default)
-    {
-        var key = Key(board, span, period);
-        count = Count(count);
-        long total = await _store.CountAsync(key, ct);
-        var me = player == null ? null : await _store.FindEntryAsync(key, player.Id, ct);
-        long offset = me == null ? 0 : Math.Max(0, Math.Min(me.Rank - 1 - count / 2, total - count));
-        return await PageAt(key, offset, count, me, total, ct);
-    }
+    public Task<ScorePage> AroundAsync(PlayerRecord? player, string? board, LeaderboardSpan span, int? period, int count = PageSize, CancellationToken ct = default) =>
+        Page(Key(board, span, period), player, SliceAt.AroundPlayer, 0, Count(count), ct);
 
     /// <summary>The page of <paramref name="count"/> entries just above the page that gave the token.</summary>
-    public async Task<ScorePage> AboveAsync(PlayerRecord? player, string? token, int count = PageSize, CancellationToken ct = default)
+    public Task<ScorePage> AboveAsync(PlayerRecord? player, string? token, int count = PageSize, CancellationToken ct = default)
     {
         if (!PageToken.TryDecode(token, out var key, out long edge) || !_boards.ContainsKey(key.Board))
             throw new LeaderboardException(400, "bad page token");
-        count = Count(count);
-        long total = await _store.CountAsync(key, ct);
-        var me = player == null ? null : await _store.FindEntryAsync(key, player.Id, ct);
-        long offset = Math.Max(0, edge - count);
-        return await PageAt(key, offset, (int)(edge - offset), me, total, ct);
+        return Page(key, player, SliceAt.Above, edge, Count(count), ct);
     }
 
-    public async Task<ScorePage> TopAsync(PlayerRecord? player, string? board, LeaderboardSpan span, int? period, int count = MaxCount, CancellationToken ct = default)
-    {
-        var key = Key(board, span, period);
-        count = Count(count);
-        long total = await _store.CountAsync(key, ct);
-        var me = player == null ? null : await _store.FindEntryAsync(key, player.Id, ct);
-        return await PageAt(key, 0, count, me, total, ct);
-    }
+    public Task<ScorePage> TopAsync(PlayerRecord? player, string? board, LeaderboardSpan span, int? period, int count = MaxCount, CancellationToken ct = default) =>
+        Page(Key(board, span, period), player, SliceAt.Top, 0, Count(count), ct);
 
-    private async Task<ScorePage> PageAt(BoardKey key, long offset, int count, ScoreEntry? me, long total, CancellationToken ct)
+    private async Task<ScorePage> Page(BoardKey key, PlayerRecord? player, SliceAt at, long edge, int count, CancellationToken ct)
     {
-        var entries = await _store.ReadRangeAsync(key, offset, count, ct);
-        string? above = offset > 0 ? PageToken.Encode(key, offset) : null;
-        return new ScorePage(key, entries, me, above, total);
+        var slice = await _store.ReadSliceAsync(key, player?.Id, at, edge, count, ct);
+        string? above = slice.Offset > 0 ? PageToken.Encode(key, slice.Offset) : null;
+        return new ScorePage(key, slice.Entries, slice.Player, above, slice.Total);
     }
 
     private BoardKey Key(string? board, LeaderboardSpan span, int? period)

@@ -75,7 +75,7 @@ public static class LeaderboardEndpoints
             if (!body.TryGetProperty("score", out var s) || s.ValueKind != JsonValueKind.Number || !s.TryGetInt64(out long score))
                 throw new LeaderboardException(400, "score must be a whole number");
             var r = await lb.PostScoreAsync(me, board, score, http.RequestAborted);
-            return Results.Json(new PostBody(r.Improved, r.Best, r.Rank));
+            return Results.Json(new PostBody(r.Improved, r.Best));
         }));
 
         v1.MapGet("/boards/{board}/around", (string board, HttpContext http, LeaderboardService lb, PlayerLimiter limit) => Guard(async () =>
@@ -179,7 +179,7 @@ public static class LeaderboardEndpoints
     private sealed record ErrorBody(string error);
     private sealed record RegistrationBody(long playerId, string name, string token);
     private sealed record PlayerBody(long playerId, string name);
-    private sealed record PostBody(bool improved, long best, long rank);
+    private sealed record PostBody(bool improved, long best);
     private sealed record EntryBody(long rank, long playerId, string name, long score)
     {
         public static EntryBody? Of(ScoreEntry? e) => e == null ? null : new EntryBody(e.Rank, e.PlayerId, e.Name, e.Score);

@@ -15,7 +15,7 @@ public class ServerApiTests
         await using var server = await TestServer.StartAsync(backend: TestServer.Postgres);
         using var api = new ApiClient(server.BaseAddress);
         var token = await api.Register("Pg");
-        Assert.Equal(1, (await api.Post(token, 5)).GetProperty("rank").GetInt64());
+        Assert.Equal(5, (await api.Post(token, 5)).GetProperty("best").GetInt64());
     }
 
     [Theory]
