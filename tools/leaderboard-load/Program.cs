@@ -51,6 +51,7 @@ Console.WriteLine($"registered {players:N0} players in {clock.Elapsed.TotalSecon
 // The timed run: each client owns a slice of the players and alternates posts and page reads.
 var best = new long[players];
 var latencies = new List<long>[clients];
+var postLatencies = new List<long>[clients];
 long errors = 0;
 var stop = DateTime.UtcNow.AddSeconds(seconds);
 clock.Restart();
@@ -58,6 +59,7 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
 {
     var rng = new Random(c);
     var mine = latencies[c] = new List<long>(1 << 16);
+    var posts = postLatencies[c] = new List<long>(1 << 15);
     while (DateTime.UtcNow < stop)
     {
         int p = c + clients * rng.Next(players / clients);
@@ -70,15 +72,19 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         long start = Stopwatch.GetTimestamp();
         using var response = await http.SendAsync(request);
         await response.Content.ReadAsByteArrayAsync();
-        mine.Add(Stopwatch.GetTimestamp() - start);
+        long took = Stopwatch.GetTimestamp() - start;
+        mine.Add(took);
+        if (post) posts.Add(took);
         if (!response.IsSuccessStatusCode) Interlocked.Increment(ref errors);
         else if (post && score > best[p]) best[p] = score; // one client per player: no race
     }
 })));
 double elapsed = clock.Elapsed.TotalSeconds;
 var all = latencies.SelectMany(l => l).OrderBy(t => t).ToArray();
-double Ms(double q) => all[(int)Math.Min(all.Length - 1, q * all.Length)] * 1000.0 / Stopwatch.Frequency;
-Console.WriteLine($"{clients} clients for {elapsed:0.0} s: {all.Length:N0} requests, {all.Length / elapsed:N0} req/s, p50 {Ms(0.50):0.00} ms, p99 {Ms(0.99):0.00} ms, max {Ms(1.0):0.0} ms, {errors} errors");
+var postsOnly = postLatencies.SelectMany(l => l).OrderBy(t => t).ToArray();
+static double Ms(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[(int)Math.Min(sorted.Length - 1, q * sorted.Length)] * 1000.0 / Stopwatch.Frequency;
+Console.WriteLine($"{clients} clients for {elapsed:0.0} s: {all.Length:N0} requests, {all.Length / elapsed:N0} req/s, p50 {Ms(all, 0.50):0.00} ms, p99 {Ms(all, 0.99):0.00} ms, max {Ms(all, 1.0):0.0} ms, {errors} errors");
+Console.WriteLine($"  posts {postsOnly.Length:N0}: p50 {Ms(postsOnly, 0.5):0.00} ms, p99 {Ms(postsOnly, 0.99):0.00} ms; page reads {all.Length - postsOnly.Length:N0}");
 
 // The check: every player's stored best is the highest score it posted, and the ranks are 1..n in
 // score order, each player's rank counting exactly those ahead of it.
