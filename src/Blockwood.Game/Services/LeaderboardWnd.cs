@@ -86,6 +86,9 @@ public sealed class LeaderboardWnd : WindowBase
 
     public override bool AfterShow()
     {
+        // Opened from a game's pause window: that game's board first.
+        foreach (var w in UIRoot.Instance?.Windows ?? [])
+            if (w is PauseWnd { } pause && pause.IsShowing()) Game = pause.GameId;
         Reload();
         return base.AfterShow();
     }

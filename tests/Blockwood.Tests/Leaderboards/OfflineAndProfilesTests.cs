@@ -108,5 +108,16 @@ public class OfflineAndProfilesTests
         var wnd = g.Sdk.Window!;
         g.Until(() => wnd.Showing == LeaderboardWnd.View.Rows, "the local pages");
         Assert.Equal([(640L, true)], wnd.Rows.Select(r => (r.Entry!.Score, r.Me)));
+        Assert.Equal(0, wnd.Game);
+
+        // From the 1010 game's pause window the ranking button opens the 1010 board.
+        wnd.Close();
+        g.S.T.RunFor(1);
+        Notify.SendInt(MsgID.OpenPauseWnd, 1);
+        g.S.T.RunFor(1);
+        g.S.Tap(g.S.Mgr<Blockwood.Game.Ui.PauseMgr>().Window!, "_RateUsBtn");
+        g.Until(() => wnd.IsShowing() && wnd.Showing != LeaderboardWnd.View.Loading, "the 1010 board");
+        Assert.Equal(1, wnd.Game);
+        Assert.Equal(LeaderboardWnd.View.Empty, wnd.Showing);
     }
 }
