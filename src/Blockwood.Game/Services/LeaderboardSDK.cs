@@ -30,7 +30,7 @@ public class LeaderboardSDK : UserSDK
     private bool _signedIn, _signingIn, _flushing, _offlineLogged, _silentDone;
     private double _startedAt = -1, _nextFlushAt;
     private PendingScores? _pending;
-    private int _inFlight;
+    private int _inFlight, _nameDraws;
     private LeaderboardWnd? _wnd;
 
     /// <summary>A sign-in is under way.</summary>
@@ -81,7 +81,15 @@ public class LeaderboardSDK : UserSDK
     /// <summary>Draws another made-up name and takes it.</summary>
     public void NewDisplayName() => SetDisplayName(GenerateName());
 
-    private static string GenerateName() => DisplayNames.Generate(GameHost.Current?.Random ?? new EngineRandom(Environment.TickCount));
+    // A generator of its own, so that drawing a name leaves the game's sequence (and a seeded run) as it was;
+    // seeded from the run's seed and the data folder, so two profiles differ and a seeded run repeats.
+    private string GenerateName()
+    {
+        var host = GameHost.Current;
+        int seed = host?.Options.Seed ?? Environment.TickCount;
+        foreach (char ch in host?.Options.DataDir ?? "") seed = unchecked(seed * 31 + ch);
+        return DisplayNames.Generate(new EngineRandom(unchecked(seed + 7919 * ++_nameDraws)));
+    }
 
     /// <summary>Sets the display name (false when the name cannot be used) and tells the board when signed in.</summary>
     public bool SetDisplayName(string name)
