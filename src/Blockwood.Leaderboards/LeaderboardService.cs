@@ -15,6 +15,7 @@ public sealed class LeaderboardService
     public const int PageSize = 30;
     public const int MaxCount = 100;
     private const long MaxPlayerId = long.MaxValue / 2;
+    private const int MaxCachedPlayers = 200_000;
 
     private static readonly LeaderboardSpan[] AllSpans = [LeaderboardSpan.AllTime, LeaderboardSpan.Week, LeaderboardSpan.Day];
 
@@ -57,6 +58,8 @@ public sealed class LeaderboardService
         if (!_players.TryGetValue(id, out var player))
         {
             player = await _store.FindPlayerAsync(id, ct) ?? throw new LeaderboardException(401, "wrong token");
+            // A bound on the memory of a large community: forgotten players are simply read again.
+            if (_players.Count >= MaxCachedPlayers) _players.Clear();
             _players[id] = player;
         }
         if (!CryptographicOperations.FixedTimeEquals(hash, player.TokenHash)) throw new LeaderboardException(401, "wrong token");

@@ -331,8 +331,10 @@ public class LeaderboardSDK : UserSDK
         }
         catch (JsonException)
         {
-            // Never quoted in the log: the text holds secrets.
-            Log.Error($"leaderboard: the stored sign-in ({AuthKey}) cannot be read; this machine signs up again");
+            // Never quoted in the log: the text holds secrets. Kept aside, not overwritten.
+            Log.Error($"leaderboard: the stored sign-in ({AuthKey}) cannot be read; kept under {AuthKey}_BAD, this machine signs up again");
+            if (PlayerPrefsMgr.GetString(AuthKey + "_BAD").Length == 0) PlayerPrefsMgr.SetString(AuthKey + "_BAD", text, flushSoon: true);
+            PlayerPrefsMgr.DeleteKey(AuthKey);
             return new();
         }
     }

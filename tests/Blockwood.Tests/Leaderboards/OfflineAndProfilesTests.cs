@@ -120,4 +120,26 @@ public class OfflineAndProfilesTests
         Assert.Equal(1, wnd.Game);
         Assert.Equal(LeaderboardWnd.View.Empty, wnd.Showing);
     }
+
+    [Fact]
+    public void A_damaged_sign_in_or_queue_is_kept_aside_with_an_error_line_and_play_goes_on()
+    {
+        string dir = Support.TempDir.Create();
+        using (var g = new LeaderboardGame(null, dir))
+        {
+            PlayerPrefsMgr.SetString(LeaderboardSDK.AuthKey, "{\"local:x\": 12");
+            PlayerPrefsMgr.SetString(PendingScores.Key, "[{\"board\": 7}]");
+            PlayerPrefsMgr.Flush();
+        }
+        using (var g = new LeaderboardGame(null, dir))
+        {
+            g.Report(90);
+            g.Until(() => g.Sdk.PendingCount == 0, "the score after the damaged queue");
+            Assert.Contains(g.S.T.Errors, e => e.Contains(LeaderboardSDK.AuthKey + "_BAD"));
+            Assert.Contains(g.S.T.Errors, e => e.Contains(PendingScores.Key + "_BAD"));
+            Assert.Equal("{\"local:x\": 12", PlayerPrefsMgr.GetString(LeaderboardSDK.AuthKey + "_BAD"));
+            Assert.Equal("[{\"board\": 7}]", PlayerPrefsMgr.GetString(PendingScores.Key + "_BAD"));
+            Assert.DoesNotContain(g.S.T.Lines, l => l.Text.Contains("12\""));
+        }
+    }
 }
