@@ -2,7 +2,11 @@
 // clients posting scores and reading the page around themselves for a bounded time; it prints
 // requests per second and latencies, then checks every player's stored best and rank.
 //
-//   dotnet run -c Release --project tools/leaderboard-load -- [--players N] [--clients N] [--seconds N] [--postgres CONNECTION]
+//   dotnet run -c Release --project tools/leaderboard-load -- [--players N] [--clients N] [--seconds N] [--rate N] [--postgres CONNECTION]
+//
+// Without --rate each client sends its next request as soon as the last is answered (the most the
+// server does). With --rate the clients together keep that many requests a second, each on its
+// own schedule (a client that falls behind sends at once until it has caught up).
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Headers;
@@ -10,7 +14,7 @@ using System.Text;
 using System.Text.Json;
 using Blockwood.Server;
 
-int players = 10_000, clients = 200, seconds = 20;
+int players = 10_000, clients = 200, seconds = 20, rate = 0;
 string? postgres = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
         case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--seconds": seconds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--postgres": postgres = Next(); break;
+        case "--rate": rate = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
 }
@@ -58,6 +63,8 @@ clock.Restart();
 await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
 {
     var rng = new Random(c);
+    long interval = rate > 0 ? (long)(Stopwatch.Frequency * (double)clients / rate) : 0;
+    long due = Stopwatch.GetTimestamp() + (interval > 0 ? rng.NextInt64(interval) : 0);
     var mine = latencies[c] = new List<long>(1 << 16);
     var posts = postLatencies[c] = new List<long>(1 << 15);
     while (DateTime.UtcNow < stop)
@@ -69,7 +76,13 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
             ? new HttpRequestMessage(HttpMethod.Post, $"v1/boards/{Board}/scores") { Content = Json($"{{\"score\":{score}}}") }
             : new HttpRequestMessage(HttpMethod.Get, $"v1/boards/{Board}/around?span=all&count=30");
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[p]);
+        if (interval > 0)
+        {
+            long wait = due - Stopwatch.GetTimestamp();
+            if (wait > 0) await Task.Delay(TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));
+        }
         long start = Stopwatch.GetTimestamp();
+        due += interval;
         using var response = await http.SendAsync(request);
         await response.Content.ReadAsByteArrayAsync();
         long took = Stopwatch.GetTimestamp() - start;
@@ -83,7 +96,7 @@ double elapsed = clock.Elapsed.TotalSeconds;
 var all = latencies.SelectMany(l => l).OrderBy(t => t).ToArray();
 var postsOnly = postLatencies.SelectMany(l => l).OrderBy(t => t).ToArray();
 static double Ms(long[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[(int)Math.Min(sorted.Length - 1, q * sorted.Length)] * 1000.0 / Stopwatch.Frequency;
-Console.WriteLine($"{clients} clients for {elapsed:0.0} s: {all.Length:N0} requests, {all.Length / elapsed:N0} req/s, p50 {Ms(all, 0.50):0.00} ms, p99 {Ms(all, 0.99):0.00} ms, max {Ms(all, 1.0):0.0} ms, {errors} errors");
+Console.WriteLine((rate > 0 ? $"paced at {rate:N0} req/s: " : "as fast as answered: ") + $"{clients} clients for {elapsed:0.0} s: {all.Length:N0} requests, {all.Length / elapsed:N0} req/s, p50 {Ms(all, 0.50):0.00} ms, p99 {Ms(all, 0.99):0.00} ms, max {Ms(all, 1.0):0.0} ms, {errors} errors");
 Console.WriteLine($"  posts {postsOnly.Length:N0}: p50 {Ms(postsOnly, 0.5):0.00} ms, p99 {Ms(postsOnly, 0.99):0.00} ms; page reads {all.Length - postsOnly.Length:N0}");
 
 // The check: every player's stored best is the highest score it posted, and the ranks are 1..n in
