@@ -61,4 +61,24 @@ public class BadInputTests
         var me = await api.Get("v1/players/me", ann);
         Assert.Equal("Ann", me.GetProperty("name").GetString());
     }
+
+    [Fact]
+    public async Task A_failure_inside_answers_500_with_a_short_reason_and_no_trace()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var api = new ApiClient(server.BaseAddress);
+        await api.Register("Ann");
+        // The database loses its table under the running server.
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(server.DataDir, "leaderboards.db") + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "DROP TABLE scores";
+            cmd.ExecuteNonQuery();
+        }
+        var (status, body) = await api.Send(HttpMethod.Get, "v1/boards/blockwood_slide_best/top");
+        Assert.Equal(HttpStatusCode.InternalServerError, status);
+        Assert.Equal("internal error", body.GetProperty("error").GetString());
+        Assert.Single(body.EnumerateObject());
+    }
 }
