@@ -12,13 +12,30 @@ public static class ServerApp
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+        // One line per request would cost more than the request under load; warnings and errors stay.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         LeaderboardEndpoints.AddServices(builder, options);
         PromotionEndpoints.AddServices(builder, options);
 
         var app = builder.Build();
+        // Whatever goes wrong inside stays in the server's log: a client sees a short JSON line, never a trace.
+        app.Use(async (ctx, next) =>
+        {
+            try
+            {
+                await next(ctx);
+            }
+            catch (Exception e) when (!ctx.Response.HasStarted && e is not OperationCanceledException)
+            {
+                app.Logger.LogError(e, "{Method} {Path} failed", ctx.Request.Method, ctx.Request.Path);
+                ctx.Response.Clear();
+                await Results.Json(new { error = "internal error" }, statusCode: 500).ExecuteAsync(ctx);
+            }
+        });
         app.MapGet("/health", () => Results.Text("ok"));
         LeaderboardEndpoints.Map(app, options);
         PromotionEndpoints.Map(app, options);
+        app.MapFallback(() => Results.Json(new { error = "not found" }, statusCode: 404));
         return app;
     }
 

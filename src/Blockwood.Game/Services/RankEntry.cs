@@ -6,4 +6,5 @@ public sealed class RankEntry
     public string PlayerName = "";
     public long Score;
     public int Rank;
+    public long PlayerId;
 }

@@ -1,4 +1,6 @@
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
+using Blockwood.Game.Services;
 using Blockwood.Toolkit;
 
 namespace Blockwood.Game.Ui;
@@ -11,6 +13,7 @@ public sealed class SettingWnd : WindowBase
 {
     private readonly SoundSwitches _switches;
     private readonly WindowElement<UiButton> _languageBtn, _rateUsBtn, _privacyBtn, _emailBtn, _shareBtn, _exitBtn;
+    private readonly WindowElement<UiButton> _nameBtn;
     private Action<bool>? _closeCallback;
 
     public SettingWnd()
@@ -22,6 +25,7 @@ public sealed class SettingWnd : WindowBase
         _emailBtn = Required<UiButton>("_EmailBtn", ElementLookup.Descendant);
         _shareBtn = Required<UiButton>("_ShareBtn", ElementLookup.Descendant);
         _exitBtn = Required<UiButton>("_ExitBtn", ElementLookup.Descendant);
+        _nameBtn = Optional<UiButton>("_NameBtn", ElementLookup.Descendant);
     }
 
     public override string _PkgName => "Game";
@@ -38,6 +42,7 @@ public sealed class SettingWnd : WindowBase
         ScreenParts.Hook(_emailBtn, () => Notify.Send(MsgID.SendEmail));
         ScreenParts.Hook(_shareBtn, () => Notify.Send(MsgID.OnShare));
         ScreenParts.Hook(_exitBtn, () => Notify.Send(MsgID.OpenExitWnd));
+        ScreenParts.Hook(_nameBtn, NewName);
         return base.OnOpen();
     }
 
@@ -48,6 +53,22 @@ public sealed class SettingWnd : WindowBase
         ScreenParts.Text(_languageBtn, "语言");
         ScreenParts.Text(_rateUsBtn, "评价我们");
         ScreenParts.Text(_privacyBtn, "隐私");
+        ShowName();
+    }
+
+    // The leaderboard name: a tap draws another one (there is no keyboard entry on this screen).
+    private void NewName()
+    {
+        if (LeaderboardSdkMgr.Sdk is not { } sdk) return;
+        sdk.NewDisplayName();
+        ShowName();
+    }
+
+    private void ShowName()
+    {
+        if (_nameBtn.Value is not { } btn) return;
+        btn.Visible = LeaderboardSdkMgr.Sdk != null;
+        btn.MTextFormat("名字：{0}", LeaderboardSdkMgr.Sdk?.DisplayName ?? "");
     }
 
     public override bool OnClose()

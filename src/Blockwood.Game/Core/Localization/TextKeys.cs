@@ -176,5 +176,15 @@ internal static class TextKeys
         // Every button that plays a video; the call to action of a house ad for a mode
         "看视频[大]",
         "开始玩",
+        // Leaderboards
+        "总榜",
+        "本周",
+        "今日",
+        "正在加载…",
+        "暂无分数，快来争第一！",
+        "无法连接排行榜。你的分数会保存，稍后发送。",
+        "本机排行榜",
+        "在线排行榜 · {0}",
+        "名字：{0}",
     ];
 }
