@@ -145,6 +145,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static bool IsUnreadable(SqliteException e) =>
         e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
 
+    // The store holds the player's sign-in token: only the player's own account may read it. SQLite
+    // gives its journal files the database file's mode, so the journal follows.
+    private void KeepPrivate()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (string path in new[] { DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm" })
+        {
+            try
+            {
+                if (File.Exists(path) && (File.GetUnixFileMode(path) & ~Private) != 0) File.SetUnixFileMode(path, Private);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"prefs: {path} cannot be made private to this user ({e.Message})");
+            }
+        }
+    }
+
     private void OpenFile()
     {
         _db = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -155,6 +174,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             DefaultTimeout = 5,
         }.ToString());
         _db.Open();
+        if (!_readOnlyFile) KeepPrivate();
         Exec("PRAGMA busy_timeout=3000");
         using (var check = _db.CreateCommand())
         {

@@ -20,6 +20,20 @@ public sealed class HostileStoreTests
     }
 
     [Fact]
+    public void The_store_and_its_journal_are_readable_by_the_player_alone_even_when_an_older_run_left_them_open()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        string dir = Seeded(out string db);
+        File.SetUnixFileMode(db, Private | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var s = SqlitePreferenceStore.Open(dir);
+        s.SetString("token", "secret");
+        foreach (string path in new[] { db, db + "-wal", db + "-shm" })
+            if (File.Exists(path)) Assert.Equal(Private, File.GetUnixFileMode(path));
+        Assert.True(File.Exists(db + "-wal"));
+    }
+
+    [Fact]
     public void A_file_opened_read_only_is_one_error_and_a_temporary_copy_of_its_data()
     {
         string dir = Seeded(out _);
