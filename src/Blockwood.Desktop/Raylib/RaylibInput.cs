@@ -14,6 +14,7 @@ public sealed class RaylibInput : IInputBackend
 {
     private PointerEvent[] _events = new PointerEvent[4];
     private readonly List<PointerEvent> _injected = new(8);
+    private readonly List<KeyPress> _injectedKeys = new(4);
     private int _count;
     private KeyPress[] _keys = new KeyPress[8];
     private int _keyCount;
@@ -82,7 +83,16 @@ public sealed class RaylibInput : IInputBackend
             if (_keyCount == _keys.Length) Array.Resize(ref _keys, _keys.Length * 2);
             _keys[_keyCount++] = new KeyPress(key, shift);
         }
+        foreach (var k in _injectedKeys)
+        {
+            if (_keyCount == _keys.Length) Array.Resize(ref _keys, _keys.Length * 2);
+            _keys[_keyCount++] = k;
+        }
+        _injectedKeys.Clear();
     }
+
+    /// <summary>A key press delivered with the next frame's own (scripted scenes, screenshots).</summary>
+    public void InjectKey(KeyPress key) => _injectedKeys.Add(key);
 
     /// <summary>A touch sample (window pixels) delivered with the next frame's own, as the autoplay bot plays.</summary>
     public void Inject(PointerEvent e) => _injected.Add(e);

@@ -94,6 +94,7 @@ public sealed class UIRoot : ManagerBase, ITickable
         _layer.Click += OnLayerClick;
         _stage.BackPressed += OnBackPressed;
         _focus = new UiFocusRing(_stage);
+        DisplayOptions.Apply();
         _stage.KeyPressed += OnKeyPressed;
 
         RegisterHandler(MsgID.RefashCoin, OnRefashCoin);

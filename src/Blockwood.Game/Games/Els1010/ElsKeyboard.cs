@@ -87,7 +87,8 @@ public sealed class ElsKeyboard : WindowPart
     {
         if (ElsBoard.Current is not { } board) return;
         var anchorOffset = view.AnchorPoint() - view.Root.Position;
-        var at = board.CellPosition(_cursorX, _cursorY) - anchorOffset - view.PointerOffset;
+        // A little above its cells, so the preview under it shows; well inside the snapping reach.
+        var at = board.CellPosition(_cursorX, _cursorY) - anchorOffset - view.PointerOffset - new Vector2(0, HoverLift);
         _window.PanelTouchMove(at);
         // In rotate mode the first move only lifts the piece; it is placed once it is up.
         _settle = !view.Lifted;
@@ -114,6 +115,9 @@ public sealed class ElsKeyboard : WindowPart
         _window.PanelTouchMove(new Vector2(_window.SlotPosition(slot).X, top - view.PointerOffset.Y));
         _window.PanelTouchEnd();
     }
+
+    /// <summary>How far above its cells a held piece floats.</summary>
+    public const float HoverLift = 0.3f * ElsData.CellPitch;
 
     /// <summary>How far above the board a piece sent home is let go.</summary>
     public const float OffBoardGap = 4 * ElsData.CellPitch;
