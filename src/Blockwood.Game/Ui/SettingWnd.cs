@@ -5,17 +5,20 @@ namespace Blockwood.Game.Ui;
 
 /// <summary>
 /// Settings: the sound, music and vibration switches, the language window, rating, the privacy
-/// page, the feedback mail, sharing and the exit question. Every button only sends its message.
+/// page, the display switches (colour-blind marks, reduced motion, fullscreen), the feedback mail,
+/// sharing and the exit question. Every button only sends its message or flips its switch.
 /// </summary>
 public sealed class SettingWnd : WindowBase
 {
     private readonly SoundSwitches _switches;
+    private readonly DisplaySwitches _display;
     private readonly WindowElement<UiButton> _languageBtn, _rateUsBtn, _privacyBtn, _emailBtn, _shareBtn, _exitBtn;
     private Action<bool>? _closeCallback;
 
     public SettingWnd()
     {
         _switches = new SoundSwitches(this);
+        _display = new DisplaySwitches(this);
         _languageBtn = Required<UiButton>("_LanguageBtn", ElementLookup.Descendant);
         _rateUsBtn = Required<UiButton>("_RateUsBtn", ElementLookup.Descendant);
         _privacyBtn = Required<UiButton>("_PrivacyBtn", ElementLookup.Descendant);
@@ -48,6 +51,7 @@ public sealed class SettingWnd : WindowBase
         ScreenParts.Text(_languageBtn, "语言");
         ScreenParts.Text(_rateUsBtn, "评价我们");
         ScreenParts.Text(_privacyBtn, "隐私");
+        _display.RefreshTexts();
     }
 
     public override bool OnClose()

@@ -170,5 +170,9 @@ internal static class TextKeys
         "安装{0}款我们的游戏",
         // Player data
         "进度无法保存：{0}",
+        // Settings: display switches
+        "色盲标记",
+        "减少动画",
+        "全屏",
     ];
 }
