@@ -108,6 +108,7 @@ var scenes = new Dictionary<string, Action<Shooter>>
     ["keyboard-1010"] = Els.Keyboard,
     ["colourblind-1010"] = Els.ColourMarks,
     ["SettingWnd-switches"] = s => Switches(s, "SettingWnd-switches"),
+    ["focus-ring"] = FocusRing,
     ["SettingWnd-switches-" + lang] = s => Switches(s, "SettingWnd-switches-" + lang),
 };
 
@@ -122,6 +123,22 @@ static void Switches(Shooter s, string name)
     Notify.Send(MsgID.OpenSettingWnd);
     s.RunFor(0.9);
     s.Shoot(name);
+}
+
+// The pause window with the keyboard's focus ring walked to its second button by Tab.
+static void FocusRing(Shooter s)
+{
+    GameBoot.Start(s.Host);
+    s.Host.RunFrame();
+    foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+    Notify.Send(MsgID.InitMgrCtrl);
+    Notify.SendInt(MsgID.OpenPauseWnd, 0);
+    s.RunFor(0.9);
+    s.Key(InputKey.Tab);
+    s.RunFor(0.1);
+    s.Key(InputKey.Tab);
+    s.RunFor(0.3);
+    s.Shoot("focus-ring");
 }
 
 var known = screens.Keys.Concat(scenes.Keys).ToList();
@@ -493,6 +510,7 @@ static class InGame
         s.OpenGame();
         s.PutBoard(PlayBoard);
         s.WaitFor("the pictured board came to rest", () => s.Resting, 10);
+        s.WaitFor("the combo label went", () => s.Wnd.Combo?.Shown != true, 6);
         foreach (var k in new[] { InputKey.Down, InputKey.Up, InputKey.Right, InputKey.Enter, InputKey.Left, InputKey.Left })
         {
             s.Key(k);

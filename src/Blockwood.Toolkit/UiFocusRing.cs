@@ -8,7 +8,7 @@ namespace Blockwood.Toolkit;
 /// </summary>
 public sealed class UiFocusRing
 {
-    public const float Margin = 8f;
+    public const float Margin = 10f;
 
     private readonly UiStage _stage;
     private readonly UiFrameRing _ring;
@@ -18,7 +18,7 @@ public sealed class UiFocusRing
     public UiFocusRing(UiStage stage)
     {
         _stage = stage;
-        _ring = new UiFrameRing { Name = "FocusRing", Visible = false };
+        _ring = new UiFrameRing(6f) { Name = "FocusRing", Visible = false };
         stage.AddChild(_ring);
     }
 

@@ -12,7 +12,9 @@ public sealed class UiFrameRing : UiComponent
     public static readonly Rgba Bright = new(0xFF, 0xF4, 0xC2);
     private static readonly Rgba Edge = new(0x5B, 0x3A, 0x1E, 0xD0);
 
-    private readonly UiGraph _edge, _ring;
+    private static readonly Rgba Halo = new(0xFF, 0xC8, 0x3D, 0x60);
+
+    private readonly UiGraph _halo, _edge, _ring;
 
     public UiFrameRing(float thickness = 5f)
     {
@@ -20,8 +22,10 @@ public sealed class UiFrameRing : UiComponent
         Touchable = false;
         Opaque = false;
         Thickness = thickness;
+        _halo = new UiGraph { Name = "halo", Shape = GraphShape.RoundRect, Color = Rgba.Transparent, StrokeColor = Halo, StrokeWidth = thickness * 2 + 6, Touchable = false };
         _edge = new UiGraph { Name = "edge", Shape = GraphShape.RoundRect, Color = Rgba.Transparent, StrokeColor = Edge, StrokeWidth = thickness + 4, Touchable = false };
         _ring = new UiGraph { Name = "ring", Shape = GraphShape.RoundRect, Color = Rgba.Transparent, StrokeColor = Gold, StrokeWidth = thickness, Touchable = false };
+        AddChild(_halo);
         AddChild(_edge);
         AddChild(_ring);
     }
@@ -41,6 +45,11 @@ public sealed class UiFrameRing : UiComponent
         SetPosition(x, y);
         SetSize(w, h);
         float radius = MathF.Min(maxRadius, MathF.Min(w, h) * 0.5f);
+        // The halo spreads outwards from the ring's outer edge.
+        float spread = Thickness + 3;
+        _halo.SetPosition(-spread, -spread);
+        _halo.SetSize(w + spread * 2, h + spread * 2);
+        _halo.CornerRadius = radius + spread;
         _edge.SetSize(w, h);
         _edge.CornerRadius = radius;
         _ring.SetPosition(2, 2);
