@@ -143,6 +143,37 @@ public sealed class SlideKeyboardTests : IDisposable
         Assert.Empty(_f.T.Errors);
     }
 
+    [Fact]
+    public void The_tutorial_plays_with_keys_the_frame_starting_on_the_block_it_lets_move()
+    {
+        using var f = new SlideWindowFixture(open: false);
+        Blockwood.Game.Core.Prefs.PlayerPrefsMgr.SetInt(SliderData.GuideKey, 0);
+        Notify.Send(MsgID.OpenSliderBlock);
+        Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20), "the tutorial board came in");
+        f.T.RunFor(0.3);
+        var keys = f.Wnd.Keyboard;
+        void Key(InputKey k) { f.T.Backend.Input.PressKey(k); f.Frames(1); }
+
+        // Step 1: the single block of row 0 goes one column left.
+        Key(InputKey.Down);
+        Assert.Same(SliderBoard.GetBlock(5), keys.Selected);
+        Key(InputKey.Enter);
+        Key(InputKey.Left);
+        Key(InputKey.Enter);
+        Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20), "step 1 came to rest");
+        Assert.Equal(2, f.Wnd.Guide.StepsLeft);
+        f.T.RunFor(0.3);
+
+        // Step 2: the frame's block is gone; the next key finds the block the tutorial shows now.
+        Key(InputKey.Up);
+        Assert.Same(SliderBoard.GetBlock(10000), keys.Selected);
+        Key(InputKey.Enter);
+        for (int i = 0; i < 3; i++) Key(InputKey.Right);
+        Key(InputKey.Space);
+        Assert.True(f.RunUntil(() => f.Wnd.AtRest && SliderData.InputEnabled, 20), "step 2 came to rest");
+        Assert.Equal(1, f.Wnd.Guide.StepsLeft);
+    }
+
     /// <summary>A random real move, reached by arrows from wherever the frame is; false when there is none.</summary>
     private bool MoveByKeys(Random random)
     {

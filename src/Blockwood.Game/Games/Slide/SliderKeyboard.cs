@@ -6,7 +6,8 @@ using Blockwood.Toolkit;
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>
-/// Keyboard play of the slide board. The arrows move a gold frame between blocks; Enter or Space
+/// Keyboard play of the slide board. The first key shows a gold frame (on the tutorial's block while
+/// it runs), the arrows then move it between blocks; Enter or Space
 /// lifts the framed block, the left and right arrows then slide it a column at a time, and Enter
 /// or Space drops it (Up, Down or Backspace put it back). Lifting, sliding and dropping are the
 /// drag layer's touch begin, move and end, so the ghost, the column highlights, the touch guard
@@ -41,6 +42,17 @@ public sealed class SliderKeyboard : WindowPart
         _frame = new UiFrameRing(FrameThickness) { Name = "KeyboardFrame", Visible = false };
         _drag.DragLayer.AddChild(_frame);
         _drag.DragBegan += OnDragBegan;
+        SliderBoard.Events.BlockGone += OnBlockGone;
+    }
+
+    // Blocks go back to the pool and come out again as new ones: a framed block that went is
+    // forgotten at once (its place is kept for the next key).
+    private void OnBlockGone(SliderBlock b)
+    {
+        if (b != _selected) return;
+        _lastCol = b.Col;
+        _lastRow = b.Row;
+        _selected = null;
     }
 
     // A drag the mouse began: the keyboard's frame steps aside until the next key.
@@ -61,7 +73,13 @@ public sealed class SliderKeyboard : WindowPart
         _active = true;
         if (_lifted != null && !_lifted.Dragging) _lifted = null;
         if (_lifted != null) return LiftedKey(key.Key);
-        if (!Valid(_selected)) SelectNear(_lastCol, _lastRow);
+        if (!Valid(_selected))
+        {
+            // The first key only shows where the frame is; the next ones move it.
+            SelectNear(_lastCol, _lastRow);
+            Follow();
+            return true;
+        }
         switch (key.Key)
         {
             case InputKey.Left: Step(-1); break;
@@ -156,10 +174,24 @@ public sealed class SliderKeyboard : WindowPart
         if (best != null) Select(best);
     }
 
-    /// <summary>With no frame yet (or its block gone): the block nearest the last place, else one in the lowest playable row.</summary>
+    /// <summary>
+    /// With no frame yet (or its block gone): the tutorial's block while it runs, else the block
+    /// nearest the last place, else one in the lowest playable row.
+    /// </summary>
     private void SelectNear(int col, int row)
     {
         SliderBlock? best = null;
+        // The tutorial lets one block move: the frame starts on it.
+        if (SliderDrag.GuideOn)
+        {
+            foreach (var b in SliderBoard.Blocks)
+                if (b.Draggable && Selectable(b)) best = b;
+            if (best != null)
+            {
+                Select(best);
+                return;
+            }
+        }
         if (row >= 0)
         {
             int bestRowGap = int.MaxValue;
@@ -247,6 +279,8 @@ public sealed class SliderKeyboard : WindowPart
 
     protected internal override void Cancel()
     {
+        // A new board: its blocks may be pooled objects the frame knew under another place.
+        _selected = null;
         _lifted = null;
         if (_frame != null) _frame.Visible = false;
     }
@@ -254,6 +288,7 @@ public sealed class SliderKeyboard : WindowPart
     protected internal override void Detach()
     {
         if (_drag != null) _drag.DragBegan -= OnDragBegan;
+        SliderBoard.Events.BlockGone -= OnBlockGone;
         _frame?.Dispose();
         _frame = null;
         _drag = null;
