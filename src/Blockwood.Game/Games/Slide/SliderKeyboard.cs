@@ -6,10 +6,10 @@ using Blockwood.Toolkit;
 namespace Blockwood.Game.Games.Slide;
 
 /// <summary>
-/// Keyboard play of the slide board. The first key shows a gold frame (on the tutorial's block while
-/// it runs), the arrows then move it between blocks; Enter or Space
-/// lifts the framed block, the left and right arrows then slide it a column at a time, and Enter
-/// or Space drops it (Up, Down or Backspace put it back). Lifting, sliding and dropping are the
+/// Keyboard play of the slide board. The first key shows a gold frame (on the tutorial's block
+/// while it runs) and the arrows then move it between blocks; Enter or Space lifts the framed
+/// block, the left and right arrows slide it a column at a time, and Enter or Space drops it (Up,
+/// Down or Backspace put it back). Lifting, sliding and dropping are the
 /// drag layer's touch begin, move and end, so the ghost, the column highlights, the touch guard
 /// and what counts as a move are the mouse's own.
 /// </summary>
