@@ -7,7 +7,7 @@ namespace Blockwood.Desktop.Raylib;
 
 /// <summary>
 /// The left mouse button is the single touch; Escape and the mouse's back button are the back key;
-/// the arrows, Enter, Space, Tab, Backspace, R and 1–3 are the play keys (arrows repeat while held).
+/// the arrows, Enter, Space, Tab, Backspace, R and 1–4 are the play keys (arrows repeat while held).
 /// Alt+Enter belongs to the window (fullscreen), so it is no play key.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
@@ -27,8 +27,9 @@ public sealed class RaylibInput : IInputBackend
         (KeyboardKey.Space, InputKey.Space, false), (KeyboardKey.Tab, InputKey.Tab, true),
         (KeyboardKey.Backspace, InputKey.Backspace, false), (KeyboardKey.R, InputKey.R, false),
         (KeyboardKey.One, InputKey.Digit1, false), (KeyboardKey.Two, InputKey.Digit2, false),
-        (KeyboardKey.Three, InputKey.Digit3, false), (KeyboardKey.Kp1, InputKey.Digit1, false),
-        (KeyboardKey.Kp2, InputKey.Digit2, false), (KeyboardKey.Kp3, InputKey.Digit3, false),
+        (KeyboardKey.Three, InputKey.Digit3, false), (KeyboardKey.Four, InputKey.Digit4, false),
+        (KeyboardKey.Kp1, InputKey.Digit1, false), (KeyboardKey.Kp2, InputKey.Digit2, false),
+        (KeyboardKey.Kp3, InputKey.Digit3, false), (KeyboardKey.Kp4, InputKey.Digit4, false),
     ];
     private bool _down;
     private Vector2 _last;

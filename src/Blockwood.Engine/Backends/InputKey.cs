@@ -16,4 +16,5 @@ public enum InputKey : byte
     Digit1,
     Digit2,
     Digit3,
+    Digit4,
 }

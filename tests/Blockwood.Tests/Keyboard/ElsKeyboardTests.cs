@@ -72,6 +72,21 @@ public sealed class ElsKeyboardTests
     }
 
     [Fact]
+    public void Four_picks_the_storage_box_piece_which_places_like_any_other()
+    {
+        using var f = new ElsPlayFixture();
+        f.PutBoard();
+        f.Mgr.Offer!.Put(ElsData.StorageSlot, f.Mgr.Offer.Factory.Make(0));
+        f.Offer(0, 8);
+        Press(f, InputKey.Digit4);
+        Assert.Equal(ElsData.StorageSlot, f.Wnd.Keyboard.Held);
+        Press(f, InputKey.Enter);
+        Assert.True(f.RunUntil(() => f.Sent.Count(MsgID.ElsAddScore) == 1, 1), "the stored piece landed");
+        Assert.Null(f.Mgr.Offer[ElsData.StorageSlot]);
+        Assert.Equal(UnitStatus.Filled, f.Board.Cell(4, 4).Status);
+    }
+
+    [Fact]
     public void R_turns_the_held_piece_in_rotate_mode_and_nothing_outside_it()
     {
         using var f = new ToolsFixture();

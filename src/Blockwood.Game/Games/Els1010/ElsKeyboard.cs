@@ -7,7 +7,7 @@ namespace Blockwood.Game.Games.Els1010;
 
 /// <summary>
 /// Keyboard play of the 1010 board. 1–3 pick an offered piece up onto the board at the cursor
-/// cell, the arrows move it a cell at a time with its preview and line marks, Enter or Space puts
+/// cell (4 the storage box's piece), the arrows move it a cell at a time with its preview and line marks, Enter or Space puts
 /// it down (where it does not fit it goes home), Backspace sends it home, and R turns it in rotate
 /// mode. Every step is the window's own touch at a game-panel point (begin on the slot, move over
 /// the board, end), so snapping, previews, rotation and placing are the mouse's.
@@ -33,8 +33,8 @@ public sealed class ElsKeyboard : WindowPart
         if (!StillHeld()) _held = -1;
         switch (key.Key)
         {
-            case InputKey.Digit1 or InputKey.Digit2 or InputKey.Digit3:
-                Pick(key.Key - InputKey.Digit1);
+            case InputKey.Digit1 or InputKey.Digit2 or InputKey.Digit3 or InputKey.Digit4:
+                Pick(key.Key == InputKey.Digit4 ? ElsData.StorageSlot : key.Key - InputKey.Digit1);
                 return true;
             case InputKey.Left: MoveBy(-1, 0); return true;
             case InputKey.Right: MoveBy(1, 0); return true;
