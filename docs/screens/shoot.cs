@@ -107,7 +107,43 @@ var scenes = new Dictionary<string, Action<Shooter>>
     ["ads-house-slide-locked"] = s => HouseAds.InSlideGame(s, unlocked: false, giftDue: false, "ads-house-slide-locked"),
     ["ads-house-exit"] = HouseAds.Paused,
     ["ads-house-interstitial"] = HouseAds.Interstitial,
+    ["keyboard-slide"] = InGame.Keyboard,
+    ["colourblind-slide"] = InGame.ColourMarks,
+    ["keyboard-1010"] = Els.Keyboard,
+    ["colourblind-1010"] = Els.ColourMarks,
+    ["SettingWnd-switches"] = s => Switches(s, "SettingWnd-switches"),
+    ["focus-ring"] = FocusRing,
+    ["SettingWnd-switches-" + lang] = s => Switches(s, "SettingWnd-switches-" + lang),
 };
+
+// The settings window with the colour-blind marks on and the rest of its switches as a fresh install has them.
+static void Switches(Shooter s, string name)
+{
+    GameBoot.Start(s.Host);
+    s.Host.RunFrame();
+    foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+    Notify.Send(MsgID.InitMgrCtrl);
+    DisplayOptions.ColourMarks = true;
+    Notify.Send(MsgID.OpenSettingWnd);
+    s.RunFor(0.9);
+    s.Shoot(name);
+}
+
+// The pause window with the keyboard's focus ring walked to its second button by Tab.
+static void FocusRing(Shooter s)
+{
+    GameBoot.Start(s.Host);
+    s.Host.RunFrame();
+    foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+    Notify.Send(MsgID.InitMgrCtrl);
+    Notify.SendInt(MsgID.OpenPauseWnd, 0);
+    s.RunFor(0.9);
+    s.Key(InputKey.Tab);
+    s.RunFor(0.1);
+    s.Key(InputKey.Tab);
+    s.RunFor(0.3);
+    s.Shoot("focus-ring");
+}
 
 var known = screens.Keys.Concat(scenes.Keys).ToList();
 int failed = 0;
@@ -225,6 +261,9 @@ sealed class Shooter(GameHost host, RaylibBackend backend, string outDir)
     /// Boots to the slide game past the tutorial, with a best that lets every special kind appear,
     /// and waits for the first rows to come to rest.
     /// </summary>
+    /// <summary>A key press, delivered with the next frame as the window's keyboard would.</summary>
+    public void Key(InputKey key) => backend.Input.InjectKey(new KeyPress(key));
+
     public void OpenGame(int best = 1500, Action? prepare = null)
     {
         GameBoot.Start(host);
@@ -470,6 +509,35 @@ static class InGame
         s.Shoot("SliderContinueWnd");
     }
 
+    /// <summary>Keyboard play: the frame walked to a block with the arrows, lifted with Enter and slid two columns, ghost and highlights showing.</summary>
+    public static void Keyboard(Shooter s)
+    {
+        s.OpenGame();
+        s.PutBoard(PlayBoard);
+        s.WaitFor("the pictured board came to rest", () => s.Resting, 10);
+        s.WaitFor("the combo label went", () => s.Wnd.Combo?.Shown != true, 6);
+        foreach (var k in new[] { InputKey.Down, InputKey.Up, InputKey.Right, InputKey.Enter, InputKey.Left, InputKey.Left })
+        {
+            s.Key(k);
+            s.RunFor(0.1);
+        }
+        s.RunFor(0.3);
+        s.Shoot("keyboard-slide");
+    }
+
+    /// <summary>A busy board with the colour-blind marks on, a lightning block and the hint showing.</summary>
+    public static void ColourMarks(Shooter s)
+    {
+        s.OpenGame();
+        DisplayOptions.ColourMarks = true;
+        s.PutBoard(PlayBoard);
+        var stage = UIRoot.Stage ?? throw new SceneFailed("no stage");
+        var held = SliderBoardViews.CenterOf(s.Block(5, 0));
+        s.Swipe(stage.StageToWindow(held), stage.StageToWindow(held + new Vector2(SliderData.CellSize, 0)), release: false);
+        s.RunFor(0.2);
+        s.Shoot("colourblind-slide");
+    }
+
     public static void Playing(Shooter s)
     {
         s.OpenGame();
@@ -625,6 +693,35 @@ static class Els
         s.WaitFor("the banner showed", () => Wnd.Banner.Showing, 3);
         s.RunFor(1.2);
         s.Shoot("els-game-start");
+    }
+
+    /// <summary>Keyboard play: 1 picks the first piece up, the arrows walk it over the board with its preview and line marks.</summary>
+    public static void Keyboard(Shooter s)
+    {
+        Open(s, pastTutorial: true);
+        SetScore(860, 3860);
+        LayBoard(3, 5, columns: false);
+        // From the middle cell (4, 4) to (3, 5), where the piece completes its rows.
+        foreach (var k in new[] { InputKey.Digit1, InputKey.Down, InputKey.Left })
+        {
+            s.Key(k);
+            s.RunFor(0.15);
+        }
+        s.RunFor(0.5);
+        s.Shoot("keyboard-1010");
+    }
+
+    /// <summary>A busy board with the colour-blind marks on and a dragged piece showing its preview and line marks.</summary>
+    public static void ColourMarks(Shooter s)
+    {
+        Open(s, pastTutorial: true);
+        DisplayOptions.ColourMarks = true;
+        SetScore(860, 3860);
+        LayBoard(3, 5, columns: true);
+        var (from, to) = Finger(3, 5);
+        s.Swipe(from, to, release: false);
+        s.RunFor(1.2);
+        s.Shoot("colourblind-1010");
     }
 
     public static void InProgress(Shooter s)

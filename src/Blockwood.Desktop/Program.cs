@@ -46,6 +46,8 @@ public static class Program
         {
             backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
             host = new GameHost(backend, launch.Host);
+            // Where the last run left the window, and the application icon.
+            (backend as RaylibBackend)?.Window.Restore(launch.Host.DataDir, launch.Host.AssetsRoot);
             Announce(launch);
             if (launch.Game.Show is var (package, component))
             {

@@ -20,6 +20,7 @@ public static class GameBoot
         var script = main.AddComponent<MainScript>();
         main.AddComponent<SDKUtils>();
         host.Scene.CreateObject("AnalyseUtils").AddComponent<AnalyseUtils>();
+        host.Scene.CreateObject("FocusPause").AddComponent<Blockwood.Game.Ui.FocusPause>();
         return script;
     }
 }

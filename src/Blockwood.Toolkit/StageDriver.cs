@@ -20,6 +20,6 @@ public sealed class StageDriver : Component
     {
         var input = _host.Backend.Input;
         var window = _host.Backend.Window;
-        Stage.Update(_host.Clock.DeltaTime, input.PointerEvents, input.BackPressed, window.Width, window.Height);
+        Stage.Update(_host.Clock.DeltaTime, input.PointerEvents, input.BackPressed, input.KeyPresses, window.Width, window.Height);
     }
 }

@@ -70,6 +70,9 @@ public sealed class UiStage : UiComponent, IFrameRenderer
     /// <summary>Raised when the back key (Escape on the desktop) is pressed.</summary>
     public event Action? BackPressed;
 
+    /// <summary>Raised for every play key of the frame, after its touches and before the back key.</summary>
+    public event Action<KeyPress>? KeyPressed;
+
     /// <summary>The tighter fit of the canvas in a window: min(w / 720, h / 1280).</summary>
     public static float ScaleFor(int width, int height) =>
         width <= 0 || height <= 0 ? 1f : MathF.Min(width / DesignWidth, height / DesignHeight);
@@ -100,11 +103,18 @@ public sealed class UiStage : UiComponent, IFrameRenderer
     // ---- frame ----
 
     /// <summary>Touches of this frame (window pixels), the back key, then tweens by dt seconds.</summary>
-    public void Update(float dt, ReadOnlySpan<PointerEvent> pointer, bool back, int windowWidth, int windowHeight)
+    public void Update(float dt, ReadOnlySpan<PointerEvent> pointer, bool back, int windowWidth, int windowHeight) =>
+        Update(dt, pointer, back, default, windowWidth, windowHeight);
+
+    /// <summary>The same, with the frame's key presses delivered after the touches.</summary>
+    public void Update(float dt, ReadOnlySpan<PointerEvent> pointer, bool back, ReadOnlySpan<KeyPress> keys, int windowWidth, int windowHeight)
     {
         Resize(windowWidth, windowHeight);
         for (int i = 0; i < pointer.Length; i++)
             HandlePointer(pointer[i].Phase, WindowToStage(new Vector2(pointer[i].X, pointer[i].Y)));
+        var listeners = KeyPressed;
+        if (listeners != null)
+            for (int i = 0; i < keys.Length; i++) listeners(keys[i]);
         if (back) BackPressed?.Invoke();
         Tweens.Advance(dt);
     }
@@ -229,6 +239,22 @@ public sealed class UiStage : UiComponent, IFrameRenderer
         if (target.IsDisposed || (target != this && !target.OnStage)) return;
         if (_moved && !Inside(target, p)) return;
         Bubble(target, UiEventType.Click, p);
+    }
+
+    /// <summary>
+    /// Presses an element as a tap on its centre would (touch begin, end, click, bubbling as a
+    /// touch does) without a hit test, so an overlapping neighbour cannot take the press.
+    /// </summary>
+    public void Press(UiElement target)
+    {
+        if (target.IsDisposed || !target.OnStage) return;
+        if (_pressed) OnUp(_lastPos);
+        var centre = target.LocalToGlobal(new Vector2(target.Width * 0.5f, target.Height * 0.5f));
+        Bubble(target, UiEventType.TouchBegin, centre);
+        if (target.IsDisposed) return;
+        Bubble(target, UiEventType.TouchEnd, centre);
+        if (target.IsDisposed || !target.OnStage) return;
+        Bubble(target, UiEventType.Click, centre);
     }
 
     private bool Inside(UiElement target, Vector2 p)

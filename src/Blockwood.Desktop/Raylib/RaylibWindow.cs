@@ -7,8 +7,10 @@ using RL = Raylib_cs.Raylib;
 namespace Blockwood.Desktop.Raylib;
 
 /// <summary>
-/// The native window: portrait, resizable, multisampled, vsynced. Escape is left to the input
-/// backend as the back key, so only the window's close button ends the run.
+/// The native window: portrait, resizable, multisampled, vsynced, drawn at the screen's full pixel
+/// density. F11 and Alt+Enter switch it to fill its monitor and back; where it was, how big and
+/// whether it filled the monitor are kept in the data folder for the next run. Escape is left to
+/// the input backend as the back key, so only the window's close button ends the run.
 /// </summary>
 public sealed unsafe class RaylibWindow : IWindowBackend
 {
@@ -20,6 +22,9 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     private string? _capturePath;
     private bool _closeRequested;
     private bool _closed;
+    private string? _placementPath;
+    // The windowed place to go back to (and to remember) while the window fills its monitor.
+    private (int X, int Y, int W, int H) _windowed;
 
     internal RaylibWindow(int width, int height, RaylibGraphics graphics)
     {
@@ -29,7 +34,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
             if (problem != null)
                 throw new WindowUnavailableException($"the window cannot be opened ({problem}); --headless runs without one");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
             RL.InitWindow(width, height, DefaultTitle);
         }
         if (!RL.IsWindowReady())
@@ -77,6 +82,100 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     public void PollEvents()
     {
         if (RL.WindowShouldClose()) _closeRequested = true;
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+            SetFullscreen(!Fullscreen);
+    }
+
+    public bool Fullscreen => !_closed && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the monitor without changing its mode (quick to switch, no flicker), or goes back to the window it was.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (_closed || on == Fullscreen) return;
+        if (on) _windowed = CurrentRect();
+        RL.ToggleBorderlessWindowed();
+        Log.Info(on ? "window: fills its monitor" : "window: back to a window");
+    }
+
+    private static (int X, int Y, int W, int H) CurrentRect()
+    {
+        var pos = RL.GetWindowPosition();
+        return ((int)pos.X, (int)pos.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Puts the window where the last run left it (a place off every monitor is centred instead)
+    /// and sets the application icon; the placement is saved there again when the window closes.
+    /// </summary>
+    public void Restore(string dataDir, string assetsRoot)
+    {
+        SetIcon(Path.Combine(assetsRoot, "icons", "blockwood-64.png"));
+        _placementPath = Path.Combine(dataDir, WindowPlacement.FileName);
+        _windowed = CurrentRect();
+        var p = WindowPlacement.Load(_placementPath, DefaultWidth / 2, DefaultHeight / 2);
+        if (p == null) return;
+        var monitors = Monitors();
+        RL.SetWindowSize(p.Width, p.Height);
+        if (p.OnAnyMonitor(monitors)) RL.SetWindowPosition(p.X, p.Y);
+        else
+        {
+            Log.Info($"window placement: ({p.X}, {p.Y}) is on no monitor now; the window is centred");
+            int monitor = RL.GetCurrentMonitor();
+            var origin = RL.GetMonitorPosition(monitor);
+            int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+            RL.SetWindowPosition((int)origin.X + Math.Max(0, (mw - p.Width) / 2), (int)origin.Y + Math.Max(0, (mh - p.Height) / 2));
+        }
+        _windowed = CurrentRect();
+        if (p.Fullscreen) SetFullscreen(true);
+    }
+
+    private static List<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var list = new List<(int, int, int, int)>();
+        int n = RL.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var o = RL.GetMonitorPosition(i);
+            list.Add(((int)o.X, (int)o.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    private static void SetIcon(string path)
+    {
+        byte[] png;
+        try
+        {
+            png = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"window icon not set: {path} cannot be read ({e.Message})");
+            return;
+        }
+        ReadOnlySpan<byte> type = ".png\0"u8;
+        fixed (byte* ext = type)
+        fixed (byte* data = png)
+        {
+            Image image = RL.LoadImageFromMemory((sbyte*)ext, data, png.Length);
+            if (image.Data == null)
+            {
+                Log.Warning($"window icon not set: {path} is not a PNG");
+                return;
+            }
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.SetWindowIcon(image);
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementPath == null) return;
+        bool full = Fullscreen;
+        var r = full ? _windowed : CurrentRect();
+        new WindowPlacement(r.X, r.Y, r.W, r.H, full).Save(_placementPath);
     }
 
     public void BeginFrame()
@@ -103,6 +202,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     public void Close()
     {
         if (_closed) return;
+        SavePlacement();
         _closed = true;
         _closeRequested = true;
         RL.CloseWindow();

@@ -27,4 +27,8 @@ public interface IWindowBackend
     void SetClipboardText(string text);
     /// <summary>The text on the system clipboard, empty when there is none.</summary>
     string GetClipboardText();
+    /// <summary>Whether the window fills its monitor.</summary>
+    bool Fullscreen => false;
+    /// <summary>Fills the monitor or goes back to the window it was; a window that cannot ignores it.</summary>
+    void SetFullscreen(bool on) { }
 }

@@ -18,6 +18,8 @@ public sealed class HeadlessWindow(int width, int height) : IWindowBackend
     public void CaptureThisFrame(string path) { }
     public string? LastCapture => null;
     public void Close() { }
+    public bool Fullscreen { get; private set; }
+    public void SetFullscreen(bool on) => Fullscreen = on;
 
     public string Title { get; private set; } = "Blockwood";
     /// <summary>How often the title was set (the badge sets it once per count).</summary>

@@ -208,6 +208,7 @@ public sealed class ParticleSystem
     /// <summary>Emission over cycle time [a, b); offset is how far into the frame a lies.</summary>
     private void EmitWindow(float a, float b, float offset, float dt, EngineRandom random)
     {
+        float share = MotionPreference.Current.ParticleScale;
         for (int ei = 0; ei < _emitters.Length; ei++)
         {
             var e = _emitters[ei];
@@ -217,7 +218,7 @@ public sealed class ParticleSystem
 
             if (t.Rate > 0)
             {
-                e.RateCredit += t.Rate * (b - from);
+                e.RateCredit += t.Rate * (b - from) * share;
                 int n = (int)e.RateCredit;
                 e.RateCredit -= n;
                 for (int k = 0; k < n; k++)
@@ -227,7 +228,7 @@ public sealed class ParticleSystem
             if (t.PerDistance > 0 && dt > 0)
             {
                 float moved = Vector2.Distance(_transform.Translation, _previous.Translation);
-                e.DistanceCredit += t.PerDistance * moved * ((b - from) / dt);
+                e.DistanceCredit += t.PerDistance * moved * ((b - from) / dt) * share;
                 int n = (int)e.DistanceCredit;
                 e.DistanceCredit -= n;
                 for (int k = 0; k < n; k++)
@@ -245,6 +246,7 @@ public sealed class ParticleSystem
                     e.BurstsFired[j]++;
                     if (at < a) continue;
                     int n = burst.MinCount == burst.MaxCount ? burst.MinCount : random.Range(burst.MinCount, burst.MaxCount + 1);
+                    if (share < 1f && n > 0) n = Math.Max(1, (int)MathF.Round(n * share));
                     float f = Fraction(offset + (at - a), dt);
                     for (int k = 0; k < n; k++) SpawnOwn(e, f, dt, random);
                 }

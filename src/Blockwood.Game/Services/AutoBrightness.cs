@@ -41,7 +41,8 @@ public sealed class AutoBrightness : Component
             Notify.Log("Brightness", "触发降低屏幕亮度");
             Notify.Send(MsgID.OpenStopWnd);
         }
-        if (Touching(host.Backend.Input.PointerEvents))
+        // A key played on the keyboard wakes the game as a touch does.
+        if (Touching(host.Backend.Input.PointerEvents) || host.Backend.Input.KeyPresses.Length > 0)
         {
             int rate = host.Backend.Window.RefreshRate;
             if (host.TargetFrameRate != rate) host.SetTargetFrameRate(rate);

@@ -7,11 +7,13 @@ namespace Blockwood.Game.Ui;
 
 /// <summary>
 /// Settings: the sound, music and vibration switches, the language window, rating, the privacy
-/// page, the feedback mail, sharing and the exit question. Every button only sends its message.
+/// page, the display switches (colour-blind marks, reduced motion, fullscreen), the feedback mail,
+/// sharing and the exit question. Every button only sends its message or flips its switch.
 /// </summary>
 public sealed class SettingWnd : WindowBase
 {
     private readonly SoundSwitches _switches;
+    private readonly DisplaySwitches _display;
     private readonly WindowElement<UiButton> _languageBtn, _rateUsBtn, _privacyBtn, _emailBtn, _shareBtn, _exitBtn;
     private readonly WindowElement<UiButton> _nameBtn;
     private Action<bool>? _closeCallback;
@@ -19,6 +21,7 @@ public sealed class SettingWnd : WindowBase
     public SettingWnd()
     {
         _switches = new SoundSwitches(this);
+        _display = new DisplaySwitches(this);
         _languageBtn = Required<UiButton>("_LanguageBtn", ElementLookup.Descendant);
         _rateUsBtn = Required<UiButton>("_RateUsBtn", ElementLookup.Descendant);
         _privacyBtn = Required<UiButton>("_PrivacyBtn", ElementLookup.Descendant);
@@ -54,6 +57,7 @@ public sealed class SettingWnd : WindowBase
         ScreenParts.Text(_rateUsBtn, "评价我们");
         ScreenParts.Text(_privacyBtn, "隐私");
         ShowName();
+        _display.RefreshTexts();
     }
 
     // The leaderboard name: a tap draws another one (there is no keyboard entry on this screen).

@@ -68,6 +68,12 @@ internal sealed class SoundSwitches : WindowPart
     private static void Show(UiButton b, string icon, bool on, bool animate)
     {
         b.Icon = "ui://" + WindowBase.IconsPackage + "/" + icon + (on ? "" : "_off");
+        Slide(b, on, animate);
+    }
+
+    /// <summary>The knob at the right end of its "track" and the track green when on, sliding there when asked.</summary>
+    internal static void Slide(UiButton b, bool on, bool animate)
+    {
         var track = b.GetChild("track");
         var knob = b.GetChild("knob");
         if (track == null || knob == null) return;

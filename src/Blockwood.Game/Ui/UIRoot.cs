@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockwood.Engine;
+using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core;
 using Blockwood.Game.Core.Managers;
@@ -38,6 +39,7 @@ public sealed class UIRoot : ManagerBase, ITickable
     private readonly List<IWindow> _windows = new();
     private UiStage? _stage;
     private UiComponent? _layer;
+    private UiFocusRing? _focus;
     private int _bannerTimer;
     private int _idleTime;
     private bool _idleHintShown;
@@ -46,6 +48,8 @@ public sealed class UIRoot : ManagerBase, ITickable
     /// <summary>The stage the windows live on (tests drive it directly).</summary>
     public static UiStage? Stage => _instance?._stage;
     public UiComponent? WindowLayer => _layer;
+    /// <summary>The keyboard's focus over the front window's buttons.</summary>
+    public UiFocusRing? Focus => _focus;
     public IReadOnlyList<IWindow> Windows => _windows;
     public int IdleTime => _idleTime;
     public bool IdleHintShown => _idleHintShown;
@@ -89,13 +93,19 @@ public sealed class UIRoot : ManagerBase, ITickable
         _layer.TouchEnd += OnLayerTouch;
         _layer.Click += OnLayerClick;
         _stage.BackPressed += OnBackPressed;
+        _focus = new UiFocusRing(_stage);
+        DisplayOptions.Apply();
+        _stage.KeyPressed += OnKeyPressed;
 
         RegisterHandler(MsgID.RefashCoin, OnRefashCoin);
         RegisterHandler(MsgID.ChangeLge, OnChangeLge);
         RegisterHandler(MsgID.ChangeTheme, OnChangeTheme);
     }
 
-    private void OnLayerTouch(UiEvent e)
+    private void OnLayerTouch(UiEvent e) => NoteActivity();
+
+    // A touch or a key: the player is here.
+    private void NoteActivity()
     {
         _idleTime = 0;
         if (!_idleHintShown) return;
@@ -116,6 +126,41 @@ public sealed class UIRoot : ManagerBase, ITickable
     private static void OnBackPressed()
     {
         if (FrontWindow() is WindowBase front && front.IsInteractive()) front.OnBackKey();
+    }
+
+    // Keys go to the window drawn on top while it takes touches: a game board plays them, every
+    // window lets Tab and the arrows walk its buttons and Enter press the ringed one.
+    private void OnKeyPressed(KeyPress key)
+    {
+        var focus = _focus;
+        if (focus == null) return;
+        NoteActivity();
+        var front = FrontWindow();
+        focus.Scope = front?.Content;
+        if (front is not WindowBase window || !window.IsInteractive()) return;
+        if (key.Key == InputKey.Tab)
+        {
+            focus.Step(key.Shift);
+            return;
+        }
+        bool press = key.Key is InputKey.Enter or InputKey.Space;
+        if (front is IKeyboardPlay play)
+        {
+            if (press && focus.Shown && focus.Press()) return;
+            if (play.OnPlayKey(key)) focus.Hide();
+            return;
+        }
+        switch (key.Key)
+        {
+            case InputKey.Left: focus.Move(-1, 0); break;
+            case InputKey.Right: focus.Move(1, 0); break;
+            case InputKey.Up: focus.Move(0, -1); break;
+            case InputKey.Down: focus.Move(0, 1); break;
+            case InputKey.Enter or InputKey.Space:
+                // The first Enter shows where focus is; the next one presses.
+                if (!focus.Press()) focus.Step(false);
+                break;
+        }
     }
 
     /// <summary>The showing window drawn on top that takes touches (a passing notice does not), or null.</summary>
@@ -155,6 +200,11 @@ public sealed class UIRoot : ManagerBase, ITickable
 
     public void Tick(int elapsedMs)
     {
+        if (_focus is { Shown: true } focus)
+        {
+            focus.Scope = FrontWindow()?.Content;
+            focus.Update();
+        }
         for (int i = 0; i < _windows.Count; i++)
             if (_windows[i] is ITickable t) t.Tick(elapsedMs);
 

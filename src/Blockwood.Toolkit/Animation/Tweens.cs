@@ -72,6 +72,7 @@ public static class Tweens
     /// <summary>Shakes the element about where it stands; it is back in place when the shake ends.</summary>
     public static UiTween Shake(UiElement e, float amplitude, float duration)
     {
+        amplitude *= MotionPreference.Current.ShakeScale;
         var t = Add(TweenProperty.Shake, e, false, default, new Vector2(amplitude, 0), duration);
         var state = S;
         state.ShakeSeed = state.ShakeSeed * 747796405u + 2891336453u;

@@ -160,6 +160,9 @@ public sealed class UiTransition
             }
             float p = s.Duration <= 0 ? 1f : (float)Math.Clamp((_time - s.At) / s.Duration, 0, 1);
             if (_time + 1e-6 >= s.End) p = 1f;
+            // Less motion: movement, scaling and turning land at once; fades and colours still play.
+            else if (s.Property is TransitionProperty.X or TransitionProperty.Y or TransitionProperty.Position
+                     or TransitionProperty.Scale or TransitionProperty.Rotation && MotionPreference.Current.Reduced) p = 1f;
             ApplyAt(s, Easing.Evaluate(s.Ease, p));
             if (p >= 1f) s.Done = true;
             else allDone = false;

@@ -186,5 +186,9 @@ internal static class TextKeys
         "本机排行榜",
         "在线排行榜 · {0}",
         "名字：{0}",
+        // Settings: display switches
+        "色盲标记",
+        "减少动画",
+        "全屏",
     ];
 }

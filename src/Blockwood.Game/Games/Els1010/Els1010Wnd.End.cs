@@ -7,6 +7,7 @@ namespace Blockwood.Game.Games.Els1010;
 public sealed partial class Els1010Wnd
 {
     private readonly ReviveShow _reviveShow;
+    private readonly ElsKeyboard _keyboard;
     private readonly ElsLuckyBar _luckyBar;
     private bool _ungraying;
     private int _ungrayIndex;

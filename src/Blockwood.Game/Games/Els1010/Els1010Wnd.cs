@@ -16,7 +16,7 @@ namespace Blockwood.Game.Games.Els1010;
 /// the storage box at "r0"–"r3", the top bar, the praise, the start banner and the shooting star.
 /// Every touch lands on "_TouchPanel" and goes to the piece whose slot is nearest.
 /// </summary>
-public sealed partial class Els1010Wnd : WindowBase
+public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
 {
     public static readonly Vector2 OriginOffset = new(20, 18);
     public const float RotateCheckSeconds = 0.5f;
@@ -76,6 +76,7 @@ public sealed partial class Els1010Wnd : WindowBase
         _star = new SliderShootingStar(this);
         _luckyBar = new ElsLuckyBar(this);
         _reviveShow = new ReviveShow(this);
+        _keyboard = new ElsKeyboard(this);
         _onPraise = p => _praise.Show(p);
         InitTools();
     }
@@ -89,6 +90,10 @@ public sealed partial class Els1010Wnd : WindowBase
     public override string _WndName => "Els1010Wnd";
 
     public Game1010Mgr Mgr => _mgr;
+    public ElsKeyboard Keyboard => _keyboard;
+
+    /// <summary>1–3, the arrows, Enter, Space, Backspace and R play the board (see <see cref="ElsKeyboard"/>).</summary>
+    public bool OnPlayKey(Blockwood.Engine.Backends.KeyPress key) => _keyboard.OnKey(key);
     public ElsTopBar TopBar => _topBar;
     public ElsPraise Praise => _praise;
     public ElsStartBanner Banner => _banner;
@@ -400,11 +405,13 @@ public sealed partial class Els1010Wnd : WindowBase
         return best;
     }
 
-    private void OnTouchBegin(UiEvent e)
+    private void OnTouchBegin(UiEvent e) => PanelTouchBegin(ToPanel(e));
+
+    /// <summary>A touch at a game-panel point: the mouse's and the keyboard's way to pick a piece up.</summary>
+    public void PanelTouchBegin(Vector2 p)
     {
         // A drag whose end never came (focus lost mid-drag) ends now, so input never stays held.
         if (SelectedSlot >= 0) EndTouch();
-        var p = ToPanel(e);
         SelectedSlot = PickSlot(p);
         if (SelectedSlot < 0)
         {
@@ -416,22 +423,32 @@ public sealed partial class Els1010Wnd : WindowBase
         ElsBoard.Current?.ShowUniqueFitHint(v.Piece);
     }
 
-    private void OnTouchMove(UiEvent e)
+    private void OnTouchMove(UiEvent e) => PanelTouchMove(ToPanel(e));
+
+    /// <summary>The touch moved to a game-panel point.</summary>
+    public void PanelTouchMove(Vector2 p)
     {
         if (SelectedSlot < 0)
         {
-            if (_bomb != null) _bomb.OnMoveUpdate(ToPanel(e));
+            if (_bomb != null) _bomb.OnMoveUpdate(p);
             return;
         }
         var v = _views[SelectedSlot];
-        if (v is { HasPiece: true } && v.Root.Visible) v.TouchMove(ToPanel(e));
+        if (v is { HasPiece: true } && v.Root.Visible) v.TouchMove(p);
     }
 
     private void OnTouchEnd(UiEvent e)
     {
+        if (PanelTouchEnd()) e.StopPropagation();
+    }
+
+    /// <summary>The touch ended; answers whether a piece (or the bomb) took it.</summary>
+    public bool PanelTouchEnd()
+    {
         _touchPanel.Position = _touchHome;
-        if (EndTouch()) e.StopPropagation();
+        bool taken = EndTouch();
         AfterTouchEnd();
+        return taken;
     }
 
     private bool EndTouch()

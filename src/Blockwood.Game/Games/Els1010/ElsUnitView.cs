@@ -1,4 +1,5 @@
 using Blockwood.Game.Ui;
+using Blockwood.Game.Ui.Marks;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Paging;
@@ -22,6 +23,11 @@ public sealed class ElsUnitView : IElsUnitView
     // The blink loops while the hint shows (a transition's end takes no state).
     private readonly Action _loop;
     private bool _blinking;
+    private readonly ColourMarkView _mark;
+
+    /// <summary>Side of the engraved colour mark and its centre in the cell (the wood's top face).</summary>
+    public const float MarkSize = 28f;
+    public const float MarkCentreY = 32f;
 
     public ElsUnitView(UiComponent root)
     {
@@ -33,6 +39,7 @@ public sealed class ElsUnitView : IElsUnitView
         _gray = root.GetController("Gray");
         _tips = root.GetController("Tips");
         _show = root.GetTransition("show");
+        _mark = new ColourMarkView(root, Pitch / 2f, MarkCentreY, MarkSize);
         _loop = () => { if (_blinking && !Root.IsDisposed) _show?.Play(_loop); };
     }
 
@@ -59,6 +66,9 @@ public sealed class ElsUnitView : IElsUnitView
         Set(_gray, unit.Gray ? 1 : 0);
         Set(_tips, unit.Tip ? 1 : 0);
         Root.Alpha = unit.Alpha;
+        // Wood that shows (placed, previewed under a piece, lit as a line it completes) carries its mark.
+        _mark.Show(unit.Status is UnitStatus.Filled or UnitStatus.Preview or UnitStatus.LineMark
+            ? WoodPalette.Of(WoodPalette.Els, Math.Clamp(unit.Color, 0, ElsData.Colors - 1)) : null);
         if (unit.Tip == _blinking) return;
         _blinking = unit.Tip;
         if (_blinking) _show?.Play(_loop);
@@ -66,6 +76,7 @@ public sealed class ElsUnitView : IElsUnitView
     }
 
     public int StatusPage => _status?.SelectedIndex ?? 0;
+    public ColourMarkView Mark => _mark;
     public int ColorPage => _color?.SelectedIndex ?? 0;
     public int GrayPage => _gray?.SelectedIndex ?? 0;
     public int SuperPage => _super?.SelectedIndex ?? 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwood.Game.Ui.Marks;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Input;
@@ -31,7 +32,12 @@ public sealed class SliderBlockView : ISliderBlockView
     // The arrows loop by restarting when their transition ends (a transition's end takes no state).
     private readonly Action _loopLeft;
     private readonly Action _loopRight;
+    private readonly ColourMarkView _mark;
     private int _effect;
+
+    /// <summary>Side of the engraved colour mark, and how far down the block its centre sits (the top face's middle).</summary>
+    public const float MarkSize = 34f;
+    public const float MarkCentreY = 36f;
 
     public SliderBlockView(UiComponent root, int width)
     {
@@ -45,6 +51,8 @@ public sealed class SliderBlockView : ISliderBlockView
         _left = root.GetTransition("_Left");
         _right = root.GetTransition("_Right");
         _dropEnd = root.GetTransition("_DropEnd");
+        // Inside the body, so the mark squashes and greys with the wood.
+        _mark = new ColourMarkView(_body ?? root, width * SliderData.CellSize / 2f, MarkCentreY, MarkSize);
         // Made once: a view is dropped and looped many times a game and must not make a delegate each time.
         _loopLeft = () => { if (_effect == 1) _left?.Play(_loopLeft); };
         _loopRight = () => { if (_effect == 2) _right?.Play(_loopRight); };
@@ -75,12 +83,21 @@ public sealed class SliderBlockView : ISliderBlockView
     public void SetModelPage(int page)
     {
         if (_model != null && page >= 0 && page < _model.PageCount) _model.SelectedIndex = page;
+        // A split, lightning or cutting block's emblem fills the middle: its colour mark moves to the top-left corner, smaller.
+        if (ModelPage < 3) _mark.MoveTo(Width * SliderData.CellSize / 2f, MarkCentreY, 1f);
+        else _mark.MoveTo(CornerMark, CornerMark, 0.6f);
     }
+
+    public const float CornerMark = 17f;
 
     public void SetColorPage(int color)
     {
         if (_status != null && color >= 0 && color < _status.PageCount) _status.SelectedIndex = color;
+        _mark.Show(color >= 0 ? WoodPalette.Of(WoodPalette.Slide, color) : null);
     }
+
+    /// <summary>The engraved mark of the block's colour (shown while the colour-blind marks are on).</summary>
+    public ColourMarkView Mark => _mark;
 
     /// <summary>Normal, ghost (1) or grey (2) look.</summary>
     public void SetGrayPage(int page)

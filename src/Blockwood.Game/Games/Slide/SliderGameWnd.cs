@@ -14,7 +14,7 @@ namespace Blockwood.Game.Games.Slide;
 /// delayed calls so each step's animation plays out, moves the block layer for new rows, fades
 /// the board in at every game start and greys the blocks when the stack reaches the top.
 /// </summary>
-public sealed partial class SliderGameWnd : WindowBase
+public sealed partial class SliderGameWnd : WindowBase, IKeyboardPlay
 {
     public const float FadeSeconds = 0.3f;
     public const float FadeStepSeconds = 0.1f;
@@ -49,6 +49,7 @@ public sealed partial class SliderGameWnd : WindowBase
     private readonly SliderComboView _combo;
     private readonly SliderPreviewStrip _preview;
     private readonly SliderShootingStar _star;
+    private readonly SliderKeyboard _keyboard;
     // The new board rises when the start banner has gone (a transition's end takes no state).
     private readonly Action _startRise;
     private readonly List<SliderBlock> _grayOrder = new(128);
@@ -85,6 +86,7 @@ public sealed partial class SliderGameWnd : WindowBase
         _combo = new SliderComboView(this);
         _preview = new SliderPreviewStrip(this);
         _star = new SliderShootingStar(this);
+        _keyboard = new SliderKeyboard(this);
         _startRise = () => Scroller?.NewGameRise();
     }
 
@@ -103,6 +105,10 @@ public sealed partial class SliderGameWnd : WindowBase
     public SliderTopText TopText => _topText;
     public SliderShootingStar Star => _star;
     public SliderPreviewStrip Preview => _preview;
+    public SliderKeyboard Keyboard => _keyboard;
+
+    /// <summary>The arrows, Enter and Space play the board (see <see cref="SliderKeyboard"/>).</summary>
+    public bool OnPlayKey(Blockwood.Engine.Backends.KeyPress key) => _keyboard.OnKey(key);
     public bool WarningShown => _warning?.Visible == true;
     /// <summary>The blocks are turning grey (or back).</summary>
     public bool Graying => _grayRunning;

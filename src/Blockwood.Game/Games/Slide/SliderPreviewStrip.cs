@@ -1,4 +1,5 @@
 using Blockwood.Game.Ui;
+using Blockwood.Game.Ui.Marks;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Paging;
 
@@ -13,6 +14,7 @@ public sealed class SliderPreviewStrip : WindowPart
     private readonly WindowElement<UiComponent> _blankElement;
     private readonly Queue<UiComponent>[] _free = new Queue<UiComponent>[5];
     private readonly List<UiComponent> _shown = new(SliderData.Columns);
+    private readonly Dictionary<UiComponent, ColourMarkView> _marks = new();
     // Until the content is built, and when it lacks the strip, a detached stand-in.
     private UiComponent _blank = new() { Name = "_Blank" };
 
@@ -27,6 +29,7 @@ public sealed class SliderPreviewStrip : WindowPart
     {
         _blank = _blankElement.Value ?? new UiComponent { Name = "_Blank" };
         _shown.Clear();
+        _marks.Clear();
         for (int w = 1; w <= 4; w++)
         {
             _free[w].Clear();
@@ -35,6 +38,7 @@ public sealed class SliderPreviewStrip : WindowPart
             {
                 var mini = Make(w);
                 mini.Visible = false;
+                MarkOf(mini);
                 _blank.AddChild(mini);
                 _free[w].Enqueue(mini);
             }
@@ -66,6 +70,7 @@ public sealed class SliderPreviewStrip : WindowPart
             mini.Visible = true;
             SetPage(mini.GetController("status"), b.Color);
             SetPage(mini.GetController("_Model"), ModelPage(b.Kind));
+            MarkOf(mini).Show(WoodPalette.Of(WoodPalette.Slide, b.Color));
             _shown.Add(mini);
         }
     }
@@ -93,6 +98,17 @@ public sealed class SliderPreviewStrip : WindowPart
         mini.Touchable = false;
         return mini;
     }
+
+    /// <summary>The mini-block's engraved mark, made with its first use.</summary>
+    private ColourMarkView MarkOf(UiComponent mini)
+    {
+        if (_marks.TryGetValue(mini, out var mark)) return mark;
+        mark = new ColourMarkView(mini, mini.Width / 2f, mini.Height / 2f - 2f, MiniMarkSize);
+        _marks[mini] = mark;
+        return mark;
+    }
+
+    public const float MiniMarkSize = 20f;
 
     private static int WidthOf(UiComponent mini) => mini.Data is int w ? w : 1;
 }
