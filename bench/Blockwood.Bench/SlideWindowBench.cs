@@ -29,7 +29,7 @@ public class SlideWindowBench
         _host.Host.Scene.CreateObject("autoplay").AddComponent(new SlideAutoplay(input.Enqueue, 0));
         Notify.Send(MsgID.OpenSliderBlock);
         // Several whole games, so every pool has met its largest board.
-        for (int i = 0; i < 60_000; i++) _host.Host.RunFrame();
+        for (int i = 0; i < 400_000 && AutoplayReport.Games < 3; i++) _host.Host.RunFrame();
         if (AutoplayReport.Games < 3) throw new InvalidOperationException($"only {AutoplayReport.Games} games in the warm-up");
     }
 
