@@ -90,10 +90,12 @@ public sealed class GameHost : IDisposable
     public void RunFrame(string? capturePath = null)
     {
         Session.MakeCurrent();
+        AllocationTrace.BeginFrame(Clock.FrameCount);
         var window = Backend.Window;
         window.PollEvents();
         Backend.Input.Poll();
         Clock.Advance();
+        AllocationTrace.Mark("input and clock");
 
         if (window.Focused != _focused) FocusChanged(window.Focused);
 
@@ -107,6 +109,7 @@ public sealed class GameHost : IDisposable
         }
 
         Backend.Audio.Update();
+        AllocationTrace.Mark("audio");
 
         if (capturePath != null) window.CaptureThisFrame(capturePath);
         window.BeginFrame();
@@ -115,6 +118,7 @@ public sealed class GameHost : IDisposable
             try
             {
                 _renderers[i].Render(Backend.Graphics, window.Width, window.Height);
+                AllocationTrace.Mark(_renderers[i]);
             }
             catch (Exception e)
             {
@@ -122,6 +126,7 @@ public sealed class GameHost : IDisposable
             }
         }
         window.EndFrame();
+        AllocationTrace.Mark("present");
         _meter.Sample(Clock.FrameCount);
     }
 
@@ -180,6 +185,7 @@ public sealed class GameHost : IDisposable
         Guard(() => ShuttingDown?.Invoke());
         _prefs?.Dispose();
         Backend.Audio.Close();
+        if (AllocationTrace.Enabled) Log.Info(AllocationTrace.Report());
         _disposed = true;
         Logger.Dispose();
         Session.Leave();

@@ -1,4 +1,5 @@
 using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
 using System.Numerics;
 
 namespace Blockwood.Toolkit.Animation;
@@ -130,7 +131,12 @@ public static class Tweens
         var free = state.Free;
         // Tweens started by a callback during this step begin on the next one.
         int n = active.Count;
-        for (int i = 0; i < n && i < active.Count; i++) active[i].Step(dt);
+        for (int i = 0; i < n && i < active.Count; i++)
+        {
+            var site = AllocationTrace.Enabled ? active[i].TraceSite : null;
+            active[i].Step(dt);
+            if (site != null) AllocationTrace.Mark(site);
+        }
         int w = 0;
         for (int i = 0; i < active.Count; i++)
         {
@@ -145,7 +151,12 @@ public static class Tweens
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
 
         int m = playing.Count;
-        for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt);
+        for (int i = 0; i < m && i < playing.Count; i++)
+        {
+            var site = AllocationTrace.Enabled ? playing[i].TraceSite : null;
+            playing[i].Advance(dt);
+            if (site != null) AllocationTrace.Mark(site);
+        }
         w = 0;
         for (int i = 0; i < playing.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine.Scene;
 
 namespace Blockwood.Game.Core.Timers;
@@ -155,6 +156,7 @@ public sealed class TimeMgr : Component
                 if (node.repeat == -1)
                 {
                     cb(0, currentTime);
+                    AllocationTrace.Mark(cb);
                 }
                 else
                 {
@@ -162,6 +164,7 @@ public sealed class TimeMgr : Component
                     if (n < node.repeat)
                     {
                         cb(0, currentTime);
+                        AllocationTrace.Mark(cb);
                     }
                     else
                     {
@@ -182,6 +185,7 @@ public sealed class TimeMgr : Component
         while (n != null)
         {
             n.callback?.Invoke(t1, t2);
+            if (n.callback != null) AllocationTrace.Mark(n.callback);
             n = n.next;
         }
     }
