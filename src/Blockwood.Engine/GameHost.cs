@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<IFrameRenderer> _renderers = new(2);
     private readonly AllocationMeter _meter = new();
+    private readonly FrameTimeMeter _frameTimes = new();
     private bool _focused = true;
     private bool _disposed;
     private IPreferenceStore? _prefs;
@@ -86,10 +87,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Over the second half of the run: the most one frame allocated.</summary>
     public long MaxFrameAllocatedBytes => _meter.MaxFrameBytesSecondHalf();
 
+    /// <summary>How long the frames took on the wall clock (meaningful in a window; headless frames are not paced).</summary>
+    public FrameTimeMeter FrameTimes => _frameTimes;
+
     /// <summary>Runs one frame: input, clock, focus, updates, audio, drawing.</summary>
     public void RunFrame(string? capturePath = null)
     {
         Session.MakeCurrent();
+        _frameTimes.BeginFrame();
         AllocationTrace.BeginFrame(Clock.FrameCount);
         var window = Backend.Window;
         window.PollEvents();
@@ -127,6 +132,7 @@ public sealed class GameHost : IDisposable
         }
         window.EndFrame();
         AllocationTrace.Mark("present");
+        _frameTimes.EndFrame();
         _meter.Sample(Clock.FrameCount);
     }
 
