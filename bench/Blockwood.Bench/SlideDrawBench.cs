@@ -42,7 +42,8 @@ public class SlideDrawBench
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             throw new InvalidOperationException("SlideDrawBench needs a display: run the benchmarks under xvfb-run");
         _dataDir = Path.Combine(Path.GetTempPath(), "blockwood-bench", Guid.NewGuid().ToString("N"));
-        _backend = new RaylibBackend(Width, Height);
+        // No vsync: the frame ratio compares work, not waits for the display.
+        _backend = new RaylibBackend(Width, Height, vsync: false);
         _host = new GameHost(_backend, new HostOptions
         {
             DataDir = _dataDir,

@@ -36,7 +36,7 @@ public static class Program
         bool missingShot = false;
         try
         {
-            backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !launch.NoVsync);
             StartupTimeline.Mark("window and GL context");
             host = new GameHost(backend, launch.Host);
             Announce(launch);

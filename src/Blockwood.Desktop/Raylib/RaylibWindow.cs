@@ -21,7 +21,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     private bool _closeRequested;
     private bool _closed;
 
-    internal RaylibWindow(int width, int height, RaylibGraphics graphics)
+    internal RaylibWindow(int width, int height, RaylibGraphics graphics, bool vsync = true)
     {
         _graphics = graphics;
         using (DisplayProbe.Open(out string? problem))
@@ -29,7 +29,9 @@ public sealed unsafe class RaylibWindow : IWindowBackend
             if (problem != null)
                 throw new InvalidOperationException($"the window cannot be opened ({problem}); --headless runs without one");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            // Without vsync (measurements) a frame is not held back to the display's refresh.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
             RL.InitWindow(width, height, DefaultTitle);
         }
         if (!RL.IsWindowReady())
