@@ -13,7 +13,7 @@ public static class Program
     /// <summary>0 on a clean run, 1 when something failed, 2 when the command line was wrong.</summary>
     public static int Main(string[] args)
     {
-        StartupTimeline.Begin();
+        StartupTimeline.OfProcess.Begin();
         if (!CommandLine.TryParse(args, out var launch, out string error))
         {
             Console.Error.WriteLine($"blockwood: {error}");
@@ -37,7 +37,7 @@ public static class Program
         try
         {
             backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !launch.NoVsync);
-            StartupTimeline.Mark("window and GL context");
+            StartupTimeline.OfProcess.Mark("window and GL context");
             host = new GameHost(backend, launch.Host);
             Announce(launch);
             if (launch.Game.Show is var (package, component))
@@ -49,7 +49,7 @@ public static class Program
                 GameBoot.Start(host, launch.Game);
                 StartAutoplay(host, backend, launch);
             }
-            StartupTimeline.Mark("host and boot");
+            StartupTimeline.OfProcess.Mark("host and boot");
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);
             if (shot != null && backend.Window.LastCapture == null)

@@ -7,28 +7,31 @@ namespace Blockwood.Engine.Diagnostics;
 /// <summary>
 /// Where the time from process start to the first screen goes: the entry point begins it, each
 /// step of the start marks its end, and the first screen logs the breakdown once. Parts of a step
-/// worth naming (the font atlases) are added up on their own. Process-wide: one start per process.
+/// worth naming (the font atlases) are added up on their own. The process has one
+/// (<see cref="OfProcess"/>), begun by the entry point; hosts in tests leave it unbegun.
 /// </summary>
-public static class StartupTimeline
+public sealed class StartupTimeline
 {
     private const int Capacity = 16;
 
-    private static readonly object Gate = new();
-    private static readonly (string Name, long Ticks, int Methods)[] Marks = new (string, long, int)[Capacity];
-    private static readonly (string Name, long Ticks)[] Parts = new (string, long)[Capacity];
-    private static int _marks;
-    private static int _parts;
-    private static long _begin;
-    private static double _runtimeMs = -1;
-    private static bool _reported;
+    public static StartupTimeline OfProcess { get; } = new();
+
+    private readonly object _gate = new();
+    private readonly (string Name, long Ticks, int Methods)[] _steps = new (string, long, int)[Capacity];
+    private readonly (string Name, long Ticks)[] _partsOf = new (string, long)[Capacity];
+    private int _stepCount;
+    private int _partCount;
+    private long _begin;
+    private double _runtimeMs = -1;
+    private bool _reported;
 
     /// <summary>Called first thing in the entry point: the runtime's own start is measured up to here.</summary>
-    public static void Begin()
+    public void Begin()
     {
-        lock (Gate)
+        lock (_gate)
         {
             _begin = Stopwatch.GetTimestamp();
-            _marks = _parts = 0;
+            _stepCount = _partCount = 0;
             _reported = false;
             try
             {
@@ -42,42 +45,42 @@ public static class StartupTimeline
         }
     }
 
-    public static bool Started => _begin != 0;
+    public bool Started => _begin != 0;
 
     /// <summary>The step named ends now.</summary>
-    public static void Mark(string step)
+    public void Mark(string step)
     {
         if (_begin == 0) return;
-        lock (Gate)
+        lock (_gate)
         {
-            if (_reported || _marks == Capacity) return;
-            Marks[_marks++] = (step, Stopwatch.GetTimestamp(), (int)System.Runtime.JitInfo.GetCompiledMethodCount());
+            if (_reported || _stepCount == Capacity) return;
+            _steps[_stepCount++] = (step, Stopwatch.GetTimestamp(), (int)System.Runtime.JitInfo.GetCompiledMethodCount());
         }
     }
 
     /// <summary>Adds time spent on a named part of whatever step is under way.</summary>
-    public static void AddPart(string part, long elapsedTicks)
+    public void AddPart(string part, long elapsedTicks)
     {
         if (_begin == 0) return;
-        lock (Gate)
+        lock (_gate)
         {
             if (_reported) return;
-            for (int i = 0; i < _parts; i++)
+            for (int i = 0; i < _partCount; i++)
             {
-                if (Parts[i].Name != part) continue;
-                Parts[i].Ticks += elapsedTicks;
+                if (_partsOf[i].Name != part) continue;
+                _partsOf[i].Ticks += elapsedTicks;
                 return;
             }
-            if (_parts < Capacity) Parts[_parts++] = (part, elapsedTicks);
+            if (_partCount < Capacity) _partsOf[_partCount++] = (part, elapsedTicks);
         }
     }
 
     /// <summary>The breakdown up to now, once per process; null when it was given already or never begun.</summary>
-    public static string? TakeReport(string lastStep)
+    public string? TakeReport(string lastStep)
     {
         if (_begin == 0) return null;
         Mark(lastStep);
-        lock (Gate)
+        lock (_gate)
         {
             if (_reported) return null;
             _reported = true;
@@ -91,16 +94,16 @@ public static class StartupTimeline
             }
             long previous = _begin;
             int methods = 0;
-            for (int i = 0; i < _marks; i++)
+            for (int i = 0; i < _stepCount; i++)
             {
-                double ms = Stopwatch.GetElapsedTime(previous, Marks[i].Ticks).TotalMilliseconds;
+                double ms = Stopwatch.GetElapsedTime(previous, _steps[i].Ticks).TotalMilliseconds;
                 total += ms;
-                sb.Append(inv, $" {Marks[i].Name} {ms:0} ms ({Marks[i].Methods - methods} methods compiled),");
-                previous = Marks[i].Ticks;
-                methods = Marks[i].Methods;
+                sb.Append(inv, $" {_steps[i].Name} {ms:0} ms ({_steps[i].Methods - methods} methods compiled),");
+                previous = _steps[i].Ticks;
+                methods = _steps[i].Methods;
             }
-            for (int i = 0; i < _parts; i++)
-                sb.Append(inv, $" of which {Parts[i].Name} {Stopwatch.GetElapsedTime(0, Parts[i].Ticks).TotalMilliseconds:0} ms,");
+            for (int i = 0; i < _partCount; i++)
+                sb.Append(inv, $" of which {_partsOf[i].Name} {Stopwatch.GetElapsedTime(0, _partsOf[i].Ticks).TotalMilliseconds:0} ms,");
             sb.Append(inv, $" total {total:0} ms");
             return sb.ToString();
         }

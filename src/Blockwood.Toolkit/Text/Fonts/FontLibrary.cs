@@ -40,7 +40,7 @@ public sealed class FontLibrary
             }
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             AddFace(name, bytes, size, graphics);
-            StartupTimeline.AddPart("font atlases", System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+            StartupTimeline.OfProcess.AddPart("font atlases", System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         }
     }
 
