@@ -101,6 +101,12 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     /// </summary>
     protected virtual bool KeepsContent => false;
 
+    /// <summary>
+    /// Whether this open built the content (true) or took the kept one back (false): what a window
+    /// hooks onto its content's elements it hooks only onto new content.
+    /// </summary>
+    protected bool ContentIsNew { get; private set; } = true;
+
     // The content kept by a window that keeps it, while the window is closed.
     private UiComponent? _kept;
     // Its occluder, off the content between showings: the next close takes it again.
@@ -317,9 +323,10 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         pendingClose = null;
         var kept = _kept;
         _kept = null;
-        if (kept is { IsDisposed: false })
+        ContentIsNew = kept is not { IsDisposed: false };
+        if (!ContentIsNew)
         {
-            Reuse(kept);
+            Reuse(kept!);
             return;
         }
         transitions = new TransitionPlayer();
