@@ -60,6 +60,8 @@ public class SlideDrawBench
         Notify.Send(MsgID.OpenSliderBlock);
         // Long enough for the board's entrance to settle.
         for (int i = 0; i < 240; i++) _host.RunFrame();
+        // The game's clock asks for the display's rate when it starts; both sides run uncapped.
+        _backend.Window.SetTargetFrameRate(0);
         _stage = UiStage.Current ?? throw new InvalidOperationException("the game has no stage");
         _target = RL.LoadRenderTexture(Width, Height);
 

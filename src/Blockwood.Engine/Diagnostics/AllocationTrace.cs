@@ -15,9 +15,15 @@ public static class AllocationTrace
 
     public static bool Enabled { get; } = FromFrame >= 0;
 
-    [ThreadStatic] private static long t_last;
-    [ThreadStatic] private static long t_frame;
-    [ThreadStatic] private static Dictionary<object, Site>? t_sites;
+    // Per thread, as the allocation counter it reads is: the frames of one host run on one thread.
+    [ThreadStatic] private static Tracer? t_tracer;
+
+    private sealed class Tracer
+    {
+        public long Last;
+        public long Frame;
+        public readonly Dictionary<object, Site> Sites = new();
+    }
 
     private sealed class Site
     {
@@ -37,29 +43,29 @@ public static class AllocationTrace
     {
         if (!Enabled) return;
         Mark("(between frames)");
-        t_frame = frame;
+        (t_tracer ??= new Tracer()).Frame = frame;
     }
 
     /// <summary>Charges the bytes allocated since the previous mark to <paramref name="site"/>.</summary>
     public static void Mark(object site)
     {
         if (!Enabled) return;
+        var t = t_tracer ??= new Tracer();
         long now = GC.GetAllocatedBytesForCurrentThread();
-        long delta = now - t_last;
-        if (delta > 0 && t_last > 0 && t_frame >= FromFrame)
+        long delta = now - t.Last;
+        if (delta > 0 && t.Last > 0 && t.Frame >= FromFrame)
         {
-            var sites = t_sites ??= new Dictionary<object, Site>();
-            if (!sites.TryGetValue(site, out var s)) sites[site] = s = new Site { FirstFrame = t_frame };
+            if (!t.Sites.TryGetValue(site, out var s)) t.Sites[site] = s = new Site { FirstFrame = t.Frame };
             s.Bytes += delta;
             s.Times++;
         }
-        t_last = GC.GetAllocatedBytesForCurrentThread();
+        t.Last = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The sites charged so far on this thread, largest first, one a line.</summary>
     public static string Report()
     {
-        var sites = t_sites;
+        var sites = t_tracer?.Sites;
         if (sites == null || sites.Count == 0) return "allocation trace: nothing allocated";
         // Sites of one kind (closures of one lambda, pooled tweens) are summed under one name.
         var byName = new Dictionary<string, Site>();
