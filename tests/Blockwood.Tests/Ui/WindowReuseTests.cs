@@ -1,4 +1,5 @@
 using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
 using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
@@ -12,15 +13,23 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd"];
 
     private static (WindowBase Window, Action Open) Make(string name, List<string> heard) => name switch
     {
         "SliderContinueWnd" => Open(new SliderContinueWnd(() => heard.Add("game over"))),
+        "BuyWnd" => OpenBuy(new BuyWnd(), heard),
         _ => throw new ArgumentException(name),
     };
 
     private static (WindowBase, Action) Open(WindowBase w) => (w, w.Open);
+
+    private static (WindowBase, Action) OpenBuy(BuyWnd w, List<string> heard) => (w, () =>
+    {
+        w.Setup(ElsTools.Rotate);
+        w.Open();
+        heard.Add("opened");
+    });
 
     /// <summary>The tree at each of the intro's frames and after it, then the window closed.</summary>
     private static (int Intro, List<string> Frames) Showing(TestHost t, WindowBase wnd, Blockwood.Toolkit.UiComponent content)
