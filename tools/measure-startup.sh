@@ -1,11 +1,13 @@
 #!/usr/bin/env bash
 # Start-up time: from the moment the process is started to the first frame that shows the splash
-# window, in a real window (Release build). Runs the game several times on fresh data folders and
-# prints each figure and the median.
+# window, in a real window. Measures the ReadyToRun publish that the README runs (published into
+# out/blockwood first). Runs the game several times on fresh data folders and prints each figure,
+# the median and the breakdown the game logs with its splash (runtime, window, host and boot,
+# first frames, font atlases, methods compiled).
 #
-#   bash tools/measure-startup.sh [runs]        (default 7; builds Release first)
+#   bash tools/measure-startup.sh [runs]        (default 7; publishes first)
 #   BLOCKWOOD_BIN=DIR/Blockwood bash tools/measure-startup.sh [runs]
-#                                               (measures that executable instead, e.g. a publish)
+#                                               (measures that executable instead, e.g. a plain build)
 #
 # Needs Xvfb when there is no display (it starts one for the whole measurement, so its own start-up
 # is not counted; -noreset keeps it from resetting when the game's display check, its only client,
@@ -21,8 +23,9 @@ fi
 
 bin=${BLOCKWOOD_BIN:-}
 if [[ -z "$bin" ]]; then
-  dotnet build src/Blockwood.Desktop -c Release -v q -nologo >/dev/null
-  bin=src/Blockwood.Desktop/bin/Release/net10.0/Blockwood
+  dotnet publish src/Blockwood.Desktop -c Release -r linux-x64 --self-contained false \
+    -p:PublishReadyToRun=true -o out/blockwood -v q -nologo >/dev/null
+  bin=out/blockwood/Blockwood
 fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -43,6 +46,8 @@ for ((i = 1; i <= runs; i++)); do
   shown=$(date -d "${line:0:23}" +%s%3N)
   figures+=($((shown - start)))
   echo "run $i: $((shown - start)) ms"
+  breakdown=$(grep -m1 "start-up:" "$dir/logs/blockwood.log" || true)
 done
 sorted=($(printf '%s\n' "${figures[@]}" | sort -n))
 echo "median: ${sorted[$((runs / 2))]} ms (process start to the splash on screen, $runs runs)"
+if [[ -n "$breakdown" ]]; then echo "last run: ${breakdown#*start-up: }"; fi

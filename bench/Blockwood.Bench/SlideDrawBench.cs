@@ -42,7 +42,8 @@ public class SlideDrawBench
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             throw new InvalidOperationException("SlideDrawBench needs a display: run the benchmarks under xvfb-run");
         _dataDir = Path.Combine(Path.GetTempPath(), "blockwood-bench", Guid.NewGuid().ToString("N"));
-        _backend = new RaylibBackend(Width, Height);
+        // No vsync: the frame ratio compares work, not waits for the display.
+        _backend = new RaylibBackend(Width, Height, vsync: false);
         _host = new GameHost(_backend, new HostOptions
         {
             DataDir = _dataDir,
@@ -59,6 +60,8 @@ public class SlideDrawBench
         Notify.Send(MsgID.OpenSliderBlock);
         // Long enough for the board's entrance to settle.
         for (int i = 0; i < 240; i++) _host.RunFrame();
+        // The game's clock asks for the display's rate when it starts; both sides run uncapped.
+        _backend.Window.SetTargetFrameRate(0);
         _stage = UiStage.Current ?? throw new InvalidOperationException("the game has no stage");
         _target = RL.LoadRenderTexture(Width, Height);
 

@@ -18,6 +18,7 @@ internal static class CommandLine
           --lang CODE               force a language: en zh-CHS zh-TW ru fr es ja ar ko pt de id vi
           --seed N                  seed of the random generator (reproduces --headless runs)
           --headless                no window and no audio device; the clock advances 1/60 s per frame
+          --no-vsync                (window) do not wait for the display's refresh (for measurements)
           --frames N                quit after N frames
           --screenshot FILE         (window) save the last frame as a PNG before quitting
           --show PACKAGE/COMPONENT  open that UI component alone on an empty stage
@@ -56,6 +57,10 @@ internal static class CommandLine
                 case "--headless":
                     if (inline != null) return Fail(out error, $"{name} takes no value");
                     options.Headless = true;
+                    break;
+                case "--no-vsync":
+                    if (inline != null) return Fail(out error, $"{name} takes no value");
+                    options.NoVsync = true;
                     break;
                 case "--data-dir":
                     if (!TakePath(args, ref i, name, inline, "DIR", out string dir, out error)) return false;

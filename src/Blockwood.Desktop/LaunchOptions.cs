@@ -10,6 +10,8 @@ internal sealed class LaunchOptions
     /// <summary>What the game is asked for, handed to it at boot.</summary>
     public GameOptions Game { get; } = new();
     public bool Headless { get; set; }
+    /// <summary>The window presents without waiting for the display's refresh.</summary>
+    public bool NoVsync { get; set; }
     public bool Help { get; set; }
     public string? ScreenshotPath { get; set; }
     public string? SummaryPath { get; set; }

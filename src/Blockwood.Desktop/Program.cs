@@ -13,6 +13,7 @@ public static class Program
     /// <summary>0 on a clean run, 1 when something failed, 2 when the command line was wrong.</summary>
     public static int Main(string[] args)
     {
+        StartupTimeline.OfProcess.Begin();
         if (!CommandLine.TryParse(args, out var launch, out string error))
         {
             Console.Error.WriteLine($"blockwood: {error}");
@@ -44,7 +45,8 @@ public static class Program
         string? windowProblem = null;
         try
         {
-            backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend();
+            backend = launch.Headless ? new HeadlessBackend() : new RaylibBackend(vsync: !launch.NoVsync);
+            StartupTimeline.OfProcess.Mark("window and GL context");
             host = new GameHost(backend, launch.Host);
             // Where the last run left the window, and the application icon.
             (backend as RaylibBackend)?.Window.Restore(launch.Host.DataDir, launch.Host.AssetsRoot);
@@ -58,6 +60,7 @@ public static class Program
                 GameBoot.Start(host, launch.Game);
                 StartAutoplay(host, backend, launch);
             }
+            StartupTimeline.OfProcess.Mark("host and boot");
             string? shot = launch.Headless ? null : launch.ScreenshotPath;
             host.Run(shot);
             if (shot != null && backend.Window.LastCapture == null)

@@ -28,6 +28,11 @@ internal static class RunSummary
         summary["allocatedBytesPerFrame"] = host?.AllocatedBytesPerFrame ?? 0.0;
         summary["framesAllocating"] = host?.FramesAllocating ?? 0;
         summary["maxFrameAllocatedBytes"] = host?.MaxFrameAllocatedBytes ?? 0;
+        if (host != null)
+        {
+            summary["maxFrameMs"] = Math.Round(host.FrameTimes.MaxMs, 1);
+            summary["firstGameScreenMaxFrameMs"] = Math.Round(host.FrameTimes.WatchedMaxMs, 1);
+        }
         using (var self = Process.GetCurrentProcess())
             summary["peakWorkingSetBytes"] = self.PeakWorkingSet64;
         return summary;

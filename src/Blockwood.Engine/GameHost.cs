@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<IFrameRenderer> _renderers = new(2);
     private readonly AllocationMeter _meter = new();
+    private readonly FrameTimeMeter _frameTimes = new();
     private bool _focused = true;
     private bool _disposed;
     private IPreferenceStore? _prefs;
@@ -86,14 +87,20 @@ public sealed class GameHost : IDisposable
     /// <summary>Over the second half of the run: the most one frame allocated.</summary>
     public long MaxFrameAllocatedBytes => _meter.MaxFrameBytesSecondHalf();
 
+    /// <summary>How long the frames took on the wall clock (meaningful in a window; headless frames are not paced).</summary>
+    public FrameTimeMeter FrameTimes => _frameTimes;
+
     /// <summary>Runs one frame: input, clock, focus, updates, audio, drawing.</summary>
     public void RunFrame(string? capturePath = null)
     {
         Session.MakeCurrent();
+        _frameTimes.BeginFrame();
+        AllocationTrace.BeginFrame(Clock.FrameCount);
         var window = Backend.Window;
         window.PollEvents();
         Backend.Input.Poll();
         Clock.Advance();
+        AllocationTrace.Mark("input and clock");
 
         if (window.Focused != _focused) FocusChanged(window.Focused);
 
@@ -107,6 +114,7 @@ public sealed class GameHost : IDisposable
         }
 
         Backend.Audio.Update();
+        AllocationTrace.Mark("audio");
 
         if (capturePath != null) window.CaptureThisFrame(capturePath);
         window.BeginFrame();
@@ -115,6 +123,7 @@ public sealed class GameHost : IDisposable
             try
             {
                 _renderers[i].Render(Backend.Graphics, window.Width, window.Height);
+                AllocationTrace.Mark(_renderers[i]);
             }
             catch (Exception e)
             {
@@ -122,6 +131,8 @@ public sealed class GameHost : IDisposable
             }
         }
         window.EndFrame();
+        AllocationTrace.Mark("present");
+        _frameTimes.EndFrame();
         _meter.Sample(Clock.FrameCount);
     }
 
@@ -180,6 +191,7 @@ public sealed class GameHost : IDisposable
         Guard(() => ShuttingDown?.Invoke());
         _prefs?.Dispose();
         Backend.Audio.Close();
+        if (AllocationTrace.Enabled) Log.Info(AllocationTrace.Report());
         _disposed = true;
         Logger.Dispose();
         Session.Leave();

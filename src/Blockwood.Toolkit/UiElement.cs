@@ -1,4 +1,5 @@
 using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
 using System.Numerics;
 using Blockwood.Engine.Backends;
 using Blockwood.Toolkit.Animation;
@@ -241,7 +242,9 @@ public class UiElement
             UiEventType.DragEnd => DragEnd,
             _ => null,
         };
-        h?.Invoke(e);
+        if (h == null) return;
+        h(e);
+        AllocationTrace.Mark(h);
     }
 
     // ---- drawing and hit-testing ----

@@ -56,7 +56,9 @@ BASE = ranges(
     (0x200B, 0x200D),  # zero-width space and joiners in the texts
 )
 ARABIC_FORMS = ranges((0xFB50, 0xFDFF), (0xFE70, 0xFEFF))
-CJK_PUNCT = ranges((0x3000, 0x303F), (0xFF01, 0xFF5E), (0x30FB, 0x30FC))
+# Without the vertical kana repeat marks (U+3031-U+3035): horizontal text never uses them, and the
+# game leaves them out of its atlas anyway (their glyphs are taller than the em).
+CJK_PUNCT = ranges((0x3000, 0x3030), (0x3036, 0x303F), (0xFF01, 0xFF5E), (0x30FB, 0x30FC))
 
 
 def is_arabic(c):

@@ -7,10 +7,10 @@ public sealed class RaylibBackend : IBackend
 {
     private bool _disposed;
 
-    public RaylibBackend(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight)
+    public RaylibBackend(int width = RaylibWindow.DefaultWidth, int height = RaylibWindow.DefaultHeight, bool vsync = true)
     {
         Graphics = new RaylibGraphics();
-        Window = new RaylibWindow(width, height, Graphics);
+        Window = new RaylibWindow(width, height, Graphics, vsync);
         Input = new RaylibInput();
         Audio = new RaylibAudio();
     }

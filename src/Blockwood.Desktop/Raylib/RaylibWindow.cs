@@ -26,7 +26,7 @@ public sealed unsafe class RaylibWindow : IWindowBackend
     // The windowed place to go back to (and to remember) while the window fills its monitor.
     private (int X, int Y, int W, int H) _windowed;
 
-    internal RaylibWindow(int width, int height, RaylibGraphics graphics)
+    internal RaylibWindow(int width, int height, RaylibGraphics graphics, bool vsync = true)
     {
         _graphics = graphics;
         using (DisplayProbe.Open(out string? problem))
@@ -34,7 +34,9 @@ public sealed unsafe class RaylibWindow : IWindowBackend
             if (problem != null)
                 throw new WindowUnavailableException($"the window cannot be opened ({problem}); --headless runs without one");
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+            // Without vsync (measurements) a frame is not held back to the display's refresh.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+            RL.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
             RL.InitWindow(width, height, DefaultTitle);
         }
         if (!RL.IsWindowReady())

@@ -22,8 +22,12 @@ public sealed class HeadlessGraphics : IGraphics
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color) => DrawCalls++;
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Rgba color) => DrawCalls++;
 
+    /// <summary>Images decoded so far (tests see when a screen loads its images).</summary>
+    public int TexturesLoaded { get; private set; }
+
     public ITextureHandle? LoadTexture(byte[] encodedImage)
     {
+        TexturesLoaded++;
         // Size from the PNG header so layout code sees real dimensions.
         if (encodedImage.Length < 24 || encodedImage[1] != 'P' || encodedImage[2] != 'N' || encodedImage[3] != 'G') return null;
         int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(encodedImage.AsSpan(16));

@@ -71,6 +71,7 @@ public sealed class SceneGraph
                     c.Start();
                 }
                 c.Update();
+                AllocationTrace.Mark(c);
             }
         }
     }

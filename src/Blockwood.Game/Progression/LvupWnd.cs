@@ -41,6 +41,9 @@ public sealed class LvupWnd : WindowBase
     /// <summary>The level shown.</summary>
     public int Level { get; private set; }
 
+    // It opens at every level and sets all it shows in Setup.
+    protected override bool KeepsContent => true;
+
     // The banner stays as the game beneath wants it.
     public override byte BannerMask() => 255;
 

@@ -14,30 +14,40 @@ public sealed class TaskDataMgr
     public readonly List<TaskData> target = new();
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
+    // Kept between saves: a task list is written at most once a frame while tasks progress.
+    private Utf8JsonWriter? _writer;
+    private char[] _chars = new char[4096];
 
     /// <summary>What was stored for one task id.</summary>
     public readonly record struct Saved(int Progress, int Day);
 
-    public string ToJson()
+    public string ToJson() => new(ToJsonChars());
+
+    /// <summary>The stored form in a buffer this list keeps (valid until the next call); nothing is allocated once warm.</summary>
+    public ReadOnlySpan<char> ToJsonChars()
     {
         _json.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(_json))
+        var w = _writer ??= new Utf8JsonWriter(_json);
+        w.Reset(_json);
+        w.WriteStartObject();
+        w.WriteStartArray("target");
+        foreach (var t in target)
         {
             w.WriteStartObject();
-            w.WriteStartArray("target");
-            foreach (var t in target)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("_TaskID", t.id);
-                w.WriteNumber("_Progress", t.progress);
-                w.WriteNumber("_Time", t.day);
-                w.WriteBoolean("_Claimed", false);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            w.WriteNumber("_TaskID", t.id);
+            w.WriteNumber("_Progress", t.progress);
+            w.WriteNumber("_Time", t.day);
+            w.WriteBoolean("_Claimed", false);
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(_json.WrittenSpan);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        var bytes = _json.WrittenSpan;
+        int max = Encoding.UTF8.GetMaxCharCount(bytes.Length);
+        if (_chars.Length < max) _chars = new char[Math.Max(max, _chars.Length * 2)];
+        int n = Encoding.UTF8.GetChars(bytes, _chars);
+        return _chars.AsSpan(0, n);
     }
 
     /// <summary>

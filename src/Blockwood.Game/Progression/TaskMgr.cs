@@ -207,6 +207,6 @@ public sealed class TaskMgr : ManagerBase, ITickable
     {
         _needSave = false;
         if (!_canSave) return;
-        PlayerPrefsMgr.SetString(SaveKey, _data.ToJson());
+        PlayerPrefsMgr.SetString(SaveKey, _data.ToJsonChars());
     }
 }

@@ -1,4 +1,5 @@
 using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Games;
 using Blockwood.Game.Services.Platform;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
@@ -15,6 +16,8 @@ public sealed class LoadingWnd : WindowBase
     private readonly WindowElement<UiProgressBar> _bar;
     private readonly WindowElement<UiElement> _tip;
     private Action<bool>? _done;
+    // The game screens get ready while the bar fills, a step a frame.
+    private readonly GameScreenPrep _prep = new();
 
     public LoadingWnd()
     {
@@ -65,6 +68,8 @@ public sealed class LoadingWnd : WindowBase
         done?.Invoke(true);
         base.Close();
     }
+
+    public override void Tick(int elapsedMs) => _prep.Step();
 
     // The first screen is on its way; the back key waits for it.
     public override void OnBackKey() { }

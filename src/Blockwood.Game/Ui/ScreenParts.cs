@@ -1,3 +1,4 @@
+using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 
@@ -13,7 +14,13 @@ internal static class ScreenParts
 
     public static void Hook(UiButton? button, Action action)
     {
-        if (button != null) button.Click += _ => action();
+        if (button == null) return;
+        // The trace charges the action itself, not this hook every window shares.
+        button.Click += _ =>
+        {
+            action();
+            AllocationTrace.Mark(action);
+        };
     }
 
     /// <summary>Sets the declared element's text from a key, if the content has it.</summary>

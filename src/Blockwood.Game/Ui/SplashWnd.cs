@@ -48,6 +48,7 @@ public sealed class SplashWnd : WindowBase
             // The frame before this one drew the splash: the start-up measurement ends here.
             _seen = true;
             Log.Info("splash window on screen");
+            if (StartupTimeline.OfProcess.TakeReport("first frames") is { } report) Log.Info(report);
         }
         if (!_ready || _handedOver) return;
         if (!(Notify.Send(MsgID.GetTableStatus)?.AsBool() ?? false)) return;

@@ -75,6 +75,12 @@ public sealed class TransitionPlayer
             if (_outro[i] is { IsPlaying: true } t) t.StopAtStart();
     }
 
+    /// <summary>Puts every outro back to its first keyframe (content shown again after its outro had ended).</summary>
+    public void RewindOutro()
+    {
+        for (int i = 0; i < _outro.Length; i++) _outro[i]?.StopAtStart();
+    }
+
     private int SlotOfExisting(int k)
     {
         for (int i = 0; i < _intro.Length; i++)

@@ -253,6 +253,13 @@ public sealed class UIRoot : ManagerBase, ITickable
         if (!s.Opened.Contains(window._WndName)) s.Opened.Add(window._WndName);
     }
 
+    /// <summary>Takes the window's content off the screen, undisposed, and drops the window from the list.</summary>
+    public static void Detach(IWindow window)
+    {
+        window.Content?.RemoveFromParent();
+        _instance?._windows.Remove(window);
+    }
+
     /// <summary>Disposes the window's content and drops the window from the list.</summary>
     public static void Remove(IWindow window)
     {

@@ -91,6 +91,26 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
 
     private List<ElementDeclaration>? Declarations => _own ?? _shared?.List;
     public IReadOnlyList<WindowPart> Parts => _parts;
+
+    /// <summary>
+    /// A window that opens often keeps its content between opens instead of building it from its
+    /// package each time (a build is tens of kilobytes of garbage). Only for a window whose open
+    /// logic sets everything its content shows and that hooks nothing onto it beyond what the base
+    /// hooks once: on reopen the content comes back as the last showing left it, with its outro
+    /// rewound and its occluder letting touches through.
+    /// </summary>
+    protected virtual bool KeepsContent => false;
+
+    /// <summary>
+    /// Whether this open built the content (true) or took the kept one back (false): what a window
+    /// hooks onto its content's elements it hooks only onto new content.
+    /// </summary>
+    protected bool ContentIsNew { get; private set; } = true;
+
+    // The content kept by a window that keeps it, while the window is closed.
+    private UiComponent? _kept;
+    // Its occluder, off the content between showings: the next close takes it again.
+    private UiComponent? _spareOccluder;
     /// <summary>The bottom panel's declaration, for elements a window finds in it.</summary>
     protected ElementDeclaration BottomPanelElement => _bottomPanelElement;
 
@@ -210,7 +230,19 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     public virtual bool OnClose()
     {
         for (int i = 0; i < _parts.Count; i++) _parts[i].Detach();
-        UIRoot.Remove(this);
+        if (KeepsContent && Content is { IsDisposed: false } kept)
+        {
+            UIRoot.Detach(this);
+            // Nothing of the last showing plays on off screen.
+            StopTransitions(kept);
+            _kept = kept;
+            if (occluder is { IsDisposed: false } o)
+            {
+                o.RemoveFromParent();
+                _spareOccluder = o;
+            }
+        }
+        else UIRoot.Remove(this);
         Content = null;
         bottomPanel = null;
         occluder = null;
@@ -271,17 +303,33 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
                 occluder = null;
             }
         }
-        else Build();
+        else
+        {
+            // The trace charges a window's build to the window, not to whatever opened it.
+            AllocationTrace.Mark(OpenerSite);
+            Build();
+            AllocationTrace.Mark(this);
+        }
         if (IsPassingNotice) transitions.PlayFirstIntro(OnIntroDone);
         else transitions.PlayIntro(OnIntroDone);
         ShowOnTop();
     }
 
+    private const string OpenerSite = "(what opened a window, before its build)";
+
     private void Build()
     {
-        transitions = new TransitionPlayer();
         occluder = null;
         pendingClose = null;
+        var kept = _kept;
+        _kept = null;
+        ContentIsNew = kept is not { IsDisposed: false };
+        if (!ContentIsNew)
+        {
+            Reuse(kept!);
+            return;
+        }
+        transitions = new TransitionPlayer();
         var packages = UIRoot.Stage?.Packages;
         if (packages == null)
         {
@@ -309,6 +357,27 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         SetupBottomPanel();
         SetupIntro();
         SetupOutro();
+        OnOpen();
+    }
+
+    private static void StopTransitions(UiComponent c)
+    {
+        var ts = c.Transitions;
+        for (int i = 0; i < ts.Count; i++) ts[i].Stop();
+        var children = c.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is UiComponent child) StopTransitions(child);
+    }
+
+    // The kept content again: the same elements, so the declarations still hold and the base's
+    // hooks are in place; only what a showing changes is put back.
+    private void Reuse(UiComponent c)
+    {
+        Content = c;
+        UIRoot.Add(this);
+        c.Position = UIRoot.WindowCentre;
+        transitions.RewindOutro();
+        bottomPanel = _bottomPanelElement.Value;
         OnOpen();
     }
 
@@ -415,9 +484,15 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
             occluder.BringToFront();
             return occluder;
         }
-        var packages = UIRoot.Stage?.Packages;
-        packages?.AddPackage("UI/" + UtilsPackage);
-        occluder = packages?.CreateObject(UtilsPackage, OccluderComponent) ?? new UiComponent { Name = OccluderComponent };
+        var spare = _spareOccluder;
+        _spareOccluder = null;
+        if (spare is { IsDisposed: false }) occluder = spare;
+        else
+        {
+            var packages = UIRoot.Stage?.Packages;
+            packages?.AddPackage("UI/" + UtilsPackage);
+            occluder = packages?.CreateObject(UtilsPackage, OccluderComponent) ?? new UiComponent { Name = OccluderComponent };
+        }
         occluder.SetSize(OccluderSize, OccluderSize);
         occluder.SetPivot(0.5f, 0.5f);
         occluder.Opaque = true;

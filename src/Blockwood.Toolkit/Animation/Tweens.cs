@@ -1,4 +1,5 @@
 using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
 using System.Numerics;
 
 namespace Blockwood.Toolkit.Animation;
@@ -158,6 +159,13 @@ public static class Tweens
     /// starts during this frame runs on the part of the frame its predecessor left over; one
     /// started any other way (by a per-step callback, by game code) begins on the next frame.
     /// </summary>
+    private static void StepTraced(UiTween t, double step)
+    {
+        var site = AllocationTrace.Enabled ? t.TraceSite : null;
+        t.Step(step);
+        if (site != null) AllocationTrace.Mark(site);
+    }
+
     public static void Advance(float dt)
     {
         if (dt < 0) dt = 0;
@@ -181,15 +189,20 @@ public static class Tweens
                 if (t.CarryIn <= 0 || t.Delay + t.Duration <= 0) continue;
                 double carry = t.CarryIn;
                 t.CarryIn = 0;
-                t.Step(carry);
+                StepTraced(t, carry);
                 continue;
             }
             double step = dt + t.CarryIn;
             t.CarryIn = 0;
-            t.Step(step);
+            StepTraced(t, step);
         }
 
-        for (int i = 0; i < m && i < playing.Count; i++) playing[i].Advance(dt, state.Frame);
+        for (int i = 0; i < m && i < playing.Count; i++)
+        {
+            var site = AllocationTrace.Enabled ? playing[i].TraceSite : null;
+            playing[i].Advance(dt, state.Frame);
+            if (site != null) AllocationTrace.Mark(site);
+        }
         state.Advancing = false;
         state.Carry = 0;
 

@@ -53,6 +53,9 @@ public sealed class UiTransition
             Log.Error($"transition \"{Name}\" of {Owner.Describe()} names a child \"{step.TargetPath}\" that does not exist");
     }
 
+    /// <summary>What the allocation trace charges this transition's step to.</summary>
+    internal object TraceSite => (object?)_onComplete ?? this;
+
     public void Play(Action? onComplete = null) => Play(Repeat, onComplete);
 
     /// <summary>Plays from the start (a playing transition restarts); the completion runs after the last play.</summary>

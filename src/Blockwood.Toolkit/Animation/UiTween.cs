@@ -33,6 +33,9 @@ public sealed class UiTween
 
     internal UiTween() { }
 
+    /// <summary>What the allocation trace charges this tween's step to.</summary>
+    internal object TraceSite => (object?)_onComplete ?? (object?)_onUpdate ?? (object?)_onStart ?? this;
+
     public float Duration { get; internal set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.Linear;

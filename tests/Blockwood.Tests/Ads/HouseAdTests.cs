@@ -53,15 +53,15 @@ public class HouseAdTests
         rig.T.RunFor(6);
         if (!granted)
         {
-            Assert.True(card.IsDisposed);
+            Assert.Null(card.Parent); // off the screen (the card waits for the next ad)
         }
         else
         {
-            Assert.False(card.IsDisposed);
+            Assert.NotNull(card.Parent);
             Assert.Equal("Reward earned!", card.FindDescendant("_Hint")!.Text);
             Tap(rig, card.FindDescendant("_CloseBtn")!);
             rig.T.RunFor(1);
-            Assert.True(card.IsDisposed);
+            Assert.Null(card.Parent); // off the screen (the card waits for the next ad)
         }
 
         Assert.Equal(granted ? [true] : [], answer.Calls);
@@ -89,7 +89,7 @@ public class HouseAdTests
         rig.T.RunFor(0.5);
         Tap(rig, button);
         rig.T.RunFor(1);
-        Assert.True(card.IsDisposed);
+        Assert.Null(card.Parent); // off the screen (the card waits for the next ad)
         Assert.Equal([true], answer.Calls);
         Assert.Empty(rig.T.Errors);
     }
@@ -178,7 +178,7 @@ public class HouseAdTests
         rig.T.RunFor(0.5);
         Tap(rig, card.FindDescendant("_CloseBtn")!);
         rig.T.RunFor(1);
-        Assert.True(card.IsDisposed);
+        Assert.Null(card.Parent); // off the screen (the card waits for the next ad)
         Assert.True(open.IsAvailable); // loaded again after the close
 
         open.SetAllowed(true);
@@ -188,5 +188,37 @@ public class HouseAdTests
         rig.T.RunFor(1);
         Assert.True(open.IsAvailable);
         Assert.Equal(2, open.Shown);
+    }
+
+    [Fact]
+    public void A_second_rewarded_ad_shows_the_first_ones_card_as_new_and_only_it_answers_its_buttons()
+    {
+        using var rig = new AdsRig(fakes: false, settings: Quick);
+        rig.T.RunFor(1);
+        var frames = new List<string>[2];
+        var answers = new[] { new AdsRig.Answer(), new AdsRig.Answer() };
+        UiComponent? first = null;
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(Notify.HasVideo());
+            Notify.ShowVideo(answers[round].Invoke);
+            var card = Card(HouseFullScreenAd.RewardedCard)!;
+            if (round == 0) first = card;
+            else Assert.Same(first, card);
+            frames[round] = [Blockwood.Tests.Toolkit.TreeDump.Of(card, withSource: false)];
+            for (int i = 0; i < 40; i++)
+            {
+                rig.T.Frames(8);
+                frames[round].Add(Blockwood.Tests.Toolkit.TreeDump.Of(card, withSource: false));
+            }
+            Tap(rig, card.FindDescendant("_CloseBtn")!);
+            rig.T.RunFor(1.5);
+            Assert.Null(card.Parent);
+        }
+        // The same card, the same showing: counted down, earned, closed.
+        Assert.Equal(frames[0], frames[1]);
+        Assert.Equal([true], answers[0].Calls);
+        Assert.Equal([true], answers[1].Calls);
+        Assert.Empty(rig.T.Errors);
     }
 }

@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         [
             "--data-dir", "d", "--lang", "zh-chs", "--seed", "-7", "--headless", "--frames=600",
             "--screenshot", "shot.png", "--summary", "out/s.json", "--show", "UtilsPkg/PauseWnd",
-            "--autoplay", "1010", "--games", "3", "--inset", "44",
+            "--autoplay", "1010", "--games", "3", "--inset", "44", "--no-vsync",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var o, out string error), error);
@@ -21,6 +21,7 @@ public sealed class CommandLineTests
         Assert.Equal(-7, o.Host.Seed);
         Assert.Equal(600, o.Host.MaxFrames);
         Assert.True(o.Headless);
+        Assert.True(o.NoVsync);
         Assert.False(o.Help);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
         Assert.Equal(Path.GetFullPath("out/s.json"), o.SummaryPath);
@@ -63,6 +64,7 @@ public sealed class CommandLineTests
     [InlineData("--summary needs a value", "--summary", "--headless")]
     [InlineData("--lang needs a value", "--lang=")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--no-vsync takes no value", "--no-vsync=1")]
     [InlineData("unknown language code 'english'", "--lang", "english")]
     [InlineData("unknown language code 'zh'", "--lang", "zh")]
     [InlineData("--frames: '0' is not a whole number of 1 or more", "--frames", "0")]
@@ -86,7 +88,7 @@ public sealed class CommandLineTests
     {
         Assert.True(CommandLine.TryParse(["--help"], out var o, out _));
         Assert.True(o.Help);
-        foreach (string option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--show", "--autoplay", "--games", "--summary", "--inset", "--help" })
+        foreach (string option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--show", "--autoplay", "--games", "--summary", "--inset", "--no-vsync", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

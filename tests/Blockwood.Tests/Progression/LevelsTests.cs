@@ -139,4 +139,32 @@ public sealed class LevelsTests
         Assert.Equal(video ? 1 : 0, AdsMgr.VideoCount);
         Assert.Empty(rig.T.Errors);
     }
+
+    [Fact]
+    public void The_level_up_window_opened_again_reuses_its_content_and_shows_it_as_fresh_as_the_first_time()
+    {
+        using var rig = new CoinsRig(prefs: () => PlayerPrefsMgr.SetInt(SliderData.LvKey, 7));
+        Notify.SendInt(MsgID.OpenLvUp, 0);
+        var wnd = rig.Mgr<ExpSysMgr>().LvupWindow!;
+        var content = wnd.Content!;
+        string fresh = Blockwood.Tests.Toolkit.TreeDump.Of(content, withSource: false);
+        // Mid-turn, then gone: the showing leaves its texts turned and its content off screen.
+        rig.T.RunFor(1.5);
+        Assert.NotEqual(fresh, Blockwood.Tests.Toolkit.TreeDump.Of(content, withSource: false));
+        rig.T.RunFor(3);
+        Assert.False(wnd.IsAlive());
+        Assert.False(content.IsDisposed);
+
+        Notify.SendInt(MsgID.OpenLvUp, 0);
+        Assert.Same(content, wnd.Content);
+        Assert.True(wnd.IsShowing());
+        Assert.Equal(fresh, Blockwood.Tests.Toolkit.TreeDump.Of(content, withSource: false));
+
+        // It plays its turn and leaves again like the first time.
+        rig.T.RunFor(3.8);
+        Assert.Equal(1f, content.FindDescendant("_Tex2")!.Alpha, 3);
+        rig.T.RunFor(1);
+        Assert.False(wnd.IsAlive());
+        Assert.Empty(rig.T.Errors);
+    }
 }

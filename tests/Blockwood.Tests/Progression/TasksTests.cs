@@ -213,4 +213,25 @@ public sealed class TasksTests
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "cfg", "Task.txt"));
         return (Task[])TableReader.Parse(typeof(Task), TaskTable.Name, text)!;
     }
+
+    [Fact]
+    public void The_stored_list_is_written_from_kept_buffers_whatever_its_length()
+    {
+        // Long enough to outgrow the first buffers: the text must still be whole and read back.
+        var data = new TaskDataMgr();
+        for (int i = 0; i < 400; i++) data.target.Add(new TaskData { id = 1000 + i, progress = i * 7, day = 20000 + i });
+
+        string first = data.ToJsonChars().ToString();
+        var saved = TaskDataMgr.Parse(first)!;
+        Assert.Equal(400, saved.Count);
+        Assert.Equal(new TaskDataMgr.Saved(399 * 7, 20399), saved[1399]);
+
+        data.target[0].progress = 5;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = data.ToJsonChars();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, TaskDataMgr.Parse(again.ToString())![1000].Progress);
+        Assert.Equal(again.ToString(), data.ToJson());
+    }
 }

@@ -19,6 +19,8 @@ public class NoStaticStateTests
         "Blockwood.Engine.Audio.AudioSystem.Systems",
         // Font bytes for the process, behind a lock; shaped strings per thread (a pure function of the text).
         "Blockwood.Toolkit.Text.Fonts.FontLibrary.FileCache",
+        // The allocation trace (a debug mode, off unless asked for) follows its thread's counter.
+        "Blockwood.Engine.Diagnostics.AllocationTrace.t_tracer",
         "Blockwood.Toolkit.Text.Shaping.TextShaper._cache",
     };
 

@@ -103,9 +103,17 @@ public sealed class ManagerController : ManagerBase
     private void OnFrame(int t1, float t2)
     {
         var a = _ticked1;
-        for (int i = 0; i < a.Length; i++) a[i].Tick(t1);
+        for (int i = 0; i < a.Length; i++)
+        {
+            a[i].Tick(t1);
+            AllocationTrace.Mark(a[i]);
+        }
         var b = _ticked2;
-        for (int i = 0; i < b.Length; i++) b[i].Tick(t1);
+        for (int i = 0; i < b.Length; i++)
+        {
+            b[i].Tick(t1);
+            AllocationTrace.Mark(b[i]);
+        }
     }
 
     /// <summary>Resets every manager, tier 1 first, in creation order. Normal play never calls it.</summary>

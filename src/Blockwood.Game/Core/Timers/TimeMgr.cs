@@ -1,4 +1,5 @@
 using Blockwood.Engine;
+using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine.Scene;
 
 namespace Blockwood.Game.Core.Timers;
@@ -160,6 +161,7 @@ public sealed class TimeMgr : Component
                 if (node.repeat == -1)
                 {
                     cb(0, currentTime);
+                    AllocationTrace.Mark(cb);
                 }
                 else
                 {
@@ -167,6 +169,7 @@ public sealed class TimeMgr : Component
                     if (n < node.repeat)
                     {
                         cb(0, currentTime);
+                        AllocationTrace.Mark(cb);
                     }
                     else
                     {
@@ -189,6 +192,7 @@ public sealed class TimeMgr : Component
         while (n != null)
         {
             n.callback?.Invoke(t1, t2);
+            if (n.callback != null) AllocationTrace.Mark(n.callback);
             n = n.next;
         }
     }

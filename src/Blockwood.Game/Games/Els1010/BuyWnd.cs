@@ -40,6 +40,8 @@ public sealed class BuyWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "BuyWnd";
+    // It opens at every tap on a tool with no uses left and sets all it shows in AfterShow.
+    protected override bool KeepsContent => true;
 
     public int Tool { get; private set; }
     public int Count { get; private set; } = Grant;
@@ -59,7 +61,7 @@ public sealed class BuyWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_lookAds, OnLookAds);
+        if (ContentIsNew) ScreenParts.Hook(_lookAds, OnLookAds);
         return base.OnOpen();
     }
 

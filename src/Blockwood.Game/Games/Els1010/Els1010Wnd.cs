@@ -118,6 +118,8 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     public override bool OnOpen()
     {
         var c = Content!;
+        // The first open of a game screen is the heaviest frame of a run: it is timed.
+        GameHost.Current?.FrameTimes.WatchFirst(_WndName);
         _touchPanel = _touchPanelElement.Value ?? new UiComponent { Name = "_TouchPanel" };
         _gamePanel = _gamePanelElement.Value ?? new UiComponent { Name = "_GamePanel" };
         _tiles = _tilesElement.Value ?? new UiComponent { Name = "_Tiles" };

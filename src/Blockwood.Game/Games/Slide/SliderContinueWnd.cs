@@ -58,6 +58,9 @@ public sealed class SliderContinueWnd : WindowBase
         Transition("loop", false, Optional<UiComponent>(effect, ElementLookup.Descendant));
 
     public override string _PkgName => "Game";
+    // It opens at most games' ends and sets all it shows in AfterShow.
+    protected override bool KeepsContent => true;
+
     public override string _WndName => "SliderContinueWnd";
 
     /// <summary>The player took the continue.</summary>
@@ -67,8 +70,11 @@ public sealed class SliderContinueWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_freeBtn, OnFree);
-        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+        if (ContentIsNew)
+        {
+            ScreenParts.Hook(_freeBtn, OnFree);
+            ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+        }
         _bar = _barElement.Value;
         _barTick = _barTickElement.Value;
         _mode = _modeElement.Value;

@@ -123,13 +123,17 @@ public sealed partial class SliderGameWnd : WindowBase, IKeyboardPlay
     public override bool OnOpen()
     {
         var c = Content!;
+        // The first open of a game screen is the heaviest frame of a run: it is timed.
+        GameHost.Current?.FrameTimes.WatchFirst(_WndName);
         SliderNumbers.Prefill();
         SliderTexts.Prefill();
         SliderTexts.PrefillBanner(BannerKey, BannerGap);
         PreloadSounds();
         Drag = new SliderDragLayer(_board, w => SliderViews.Create(w, null));
         Views = new SliderViews(Drag);
-        Views.Prewarm();
+        // A first share of the views now, the rest a few a frame: one frame making them all
+        // would be the longest of the start.
+        _viewsReady = Views.PrewarmStep(OpenViews);
         PrewarmBlocks();
         // The fade-in alone runs a tween per cell, next to the drops, rises and bars of a turn.
         Tweens.Reserve(PrewarmTweens);
@@ -166,10 +170,20 @@ public sealed partial class SliderGameWnd : WindowBase, IKeyboardPlay
 
     public const int PrewarmTweens = 256;
 
+    /// <summary>Block views made in the opening frame, then per frame until the pool is full.</summary>
+    public const int OpenViews = 24, ViewsPerFrame = 8;
+
+    private bool _viewsReady;
+
+    public override void Tick(int elapsedMs)
+    {
+        if (!_viewsReady && Views != null) _viewsReady = Views.PrewarmStep(ViewsPerFrame);
+    }
+
     /// <summary>Blocks a board can hold at once, made before play (a block is taken for every new row).</summary>
     public const int PrewarmBlockCount = 128;
 
-    private static void PrewarmBlocks()
+    internal static void PrewarmBlocks()
     {
         var pool = ObjectPool.PoolOf(typeof(SliderBlock));
         int have = pool?.Created ?? 0;
@@ -179,7 +193,7 @@ public sealed partial class SliderGameWnd : WindowBase, IKeyboardPlay
         foreach (var b in made) ObjectPool.Release(b);
     }
 
-    private static void PreloadSounds()
+    internal static void PreloadSounds()
     {
         var clips = Blockwood.Engine.Audio.AudioSystem.Current?.Clips;
         if (clips == null) return;

@@ -50,19 +50,25 @@ public sealed class SliderViews : ISliderViewLayer
     public static readonly int[] PrewarmViews = [0, 40, 40, 28, 20];
 
     /// <summary>Makes the views, flashes and points texts a game needs, so none is made during play.</summary>
-    public void Prewarm()
+    public void Prewarm() => PrewarmStep(int.MaxValue);
+
+    /// <summary>Makes at most <paramref name="budget"/> more views of what <see cref="Prewarm"/> makes; true once all is made.</summary>
+    public bool PrewarmStep(int budget)
     {
         for (int w = 1; w <= 4; w++)
         {
             while (Made[w] < PrewarmViews[w])
             {
+                if (budget-- <= 0) return false;
                 Made[w]++;
                 ReturnView(Create(w, _drag));
             }
         }
+        if (_flashes.Count >= 12 && _points.Count >= 4) return true;
         for (int rows = 1; rows <= 8; rows++) PointsText(SliderScore.PointsFor(rows));
         while (_flashes.Count < 12) _flashes.Push(new PooledEffect(FlashComponent, _flashes));
         while (_points.Count < 4) _points.Push(new PooledEffect(PointsComponent, _points));
+        return true;
     }
 
     public ISliderBlockView RequestView(int width)

@@ -38,7 +38,9 @@ public sealed class FontLibrary
                 Log.Warning($"font {path}{exts[0]} is missing; its characters fall back to the next face");
                 continue;
             }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             AddFace(name, bytes, size, graphics);
+            StartupTimeline.OfProcess.AddPart("font atlases", System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         }
     }
 
@@ -82,7 +84,7 @@ public sealed class FontLibrary
     /// <summary>Adds a face at the end of the fallback chain; null (and an error line) when the file is unusable.</summary>
     public FontFace? AddFace(string name, byte[] fontFile, int baseSize, IGraphics graphics)
     {
-        int[] cps = CodepointsOf(fontFile);
+        int[] cps = WithoutVerticalMarks(CodepointsOf(fontFile));
         if (cps.Length == 0)
         {
             Log.Error($"font \"{name}\" has no readable character map; it is not used");
@@ -111,6 +113,22 @@ public sealed class FontLibrary
         if (first > 0 && face.LineHeightEm > 0) face.SizeScale = Math.Clamp(face.LineHeightEm / first, 0.5f, 2f);
         _faces.Add(face);
         return face;
+    }
+
+    // The vertical kana repeat marks (U+3031–U+3035) exist only for vertical writing, which the
+    // game never lays out; their glyphs are taller than the em, so an atlas with them is built
+    // with a warning for each.
+    private const int FirstVerticalMark = 0x3031, LastVerticalMark = 0x3035;
+
+    internal static int[] WithoutVerticalMarks(int[] cps)
+    {
+        int n = 0;
+        foreach (int c in cps) if (c is >= FirstVerticalMark and <= LastVerticalMark) n++;
+        if (n == 0) return cps;
+        var kept = new int[cps.Length - n];
+        int k = 0;
+        foreach (int c in cps) if (c is < FirstVerticalMark or > LastVerticalMark) kept[k++] = c;
+        return kept;
     }
 
     /// <summary>Adds a prepared face (tests build faces without font files).</summary>

@@ -1,6 +1,8 @@
+using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
+using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Game.Services.Platform.Ads;
 
@@ -27,6 +29,58 @@ internal static class AdStage
         }
         layer.BringToFront();
         return layer;
+    }
+
+    // The full-screen cards, kept after a showing: one ad is on screen at a time, and building a
+    // card for every ad was most of the garbage of a game with rewarded videos.
+    private sealed class Spares
+    {
+        public readonly Dictionary<string, UiComponent> ByComponent = new(StringComparer.Ordinal);
+        // The page of each card's "state" controller as the package made it.
+        public readonly Dictionary<UiComponent, int> FirstPage = new();
+    }
+
+    /// <summary>
+    /// A card as a new one looks: the one a finished ad gave back (its clicks unhooked, its
+    /// transitions back at their start), else a new one; null (logged) without a stage.
+    /// </summary>
+    public static UiComponent? Take(string component)
+    {
+        var spares = Session.Current.Get<Spares>();
+        if (spares.ByComponent.Remove(component, out var card) && !card.IsDisposed && card.Parent == null)
+        {
+            ResetCard(card, spares.FirstPage.GetValueOrDefault(card));
+            return card;
+        }
+        card = Create(component);
+        if (card?.GetController("state") is { } state) spares.FirstPage[card] = state.SelectedIndex;
+        return card;
+    }
+
+    /// <summary>Takes a finished ad's card off the screen and keeps it for the next ad.</summary>
+    public static void GiveBack(string component, UiComponent card)
+    {
+        if (card.IsDisposed) return;
+        card.RemoveFromParent();
+        var spares = Session.Current.Get<Spares>();
+        if (spares.ByComponent.TryGetValue(component, out var other) && other != card)
+        {
+            spares.FirstPage.Remove(other);
+            other.Dispose();
+        }
+        spares.ByComponent[component] = card;
+    }
+
+    private static void ResetCard(UiComponent card, int firstPage)
+    {
+        Tweens.Kill(card);
+        var transitions = card.Transitions;
+        for (int i = 0; i < transitions.Count; i++) transitions[i].StopAtStart();
+        // The buttons answer the ad that shows the card, not the one before.
+        (card.FindDescendant("_CloseBtn") as UiButton)?.ClearClick();
+        (card.FindDescendant("_ActionBtn") as UiButton)?.ClearClick();
+        var state = card.GetController("state");
+        if (state != null && firstPage < state.PageCount) state.SelectedIndex = firstPage;
     }
 
     /// <summary>A component of the ad package, or null (logged) when there is no stage to draw on.</summary>

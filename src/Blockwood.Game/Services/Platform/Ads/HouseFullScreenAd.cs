@@ -49,6 +49,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     public HouseCreative Creative { get; private set; } = HouseCreatives.Tips[0];
     public bool Personalised { get; }
     public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+    private string Card => IsRewarded ? RewardedCard : InterstitialCard;
     /// <summary>The card on screen, or null.</summary>
     public UiComponent? View => _view;
     public bool Earned { get; private set; }
@@ -75,7 +76,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
             return;
         }
         var layer = AdStage.Layer();
-        var view = layer == null ? null : AdStage.Create(IsRewarded ? RewardedCard : InterstitialCard);
+        var view = layer == null ? null : AdStage.Take(Card);
         if (layer == null || view == null)
         {
             FailedToShow?.Invoke("there is no stage to show it on");
@@ -191,7 +192,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     {
         var view = _view;
         _view = null;
-        view?.Dispose();
+        if (view != null) AdStage.GiveBack(Card, view);
         Closed?.Invoke();
         // After the close is answered, so the flow that asked for the ad has gone on first.
         if (_follow) HouseDestinations.Open(Creative);

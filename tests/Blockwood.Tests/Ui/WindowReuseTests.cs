@@ -1,0 +1,89 @@
+using Blockwood.Game.Core.Prefs;
+using Blockwood.Game.Games.Els1010;
+using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Ui;
+using Blockwood.Tests.Support;
+using Blockwood.Tests.Toolkit;
+
+namespace Blockwood.Tests.Ui;
+
+/// <summary>
+/// Windows that keep their content between opens: opened again, a window shows exactly what its
+/// first showing showed at the same moment, answers its buttons once, and builds nothing.
+/// </summary>
+public sealed class WindowReuseTests
+{
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd"];
+
+    private static (WindowBase Window, Action Open) Make(string name, List<string> heard) => name switch
+    {
+        "SliderContinueWnd" => Open(new SliderContinueWnd(() => heard.Add("game over"))),
+        "BuyWnd" => OpenBuy(new BuyWnd(), heard),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static (WindowBase, Action) Open(WindowBase w) => (w, w.Open);
+
+    private static (WindowBase, Action) OpenBuy(BuyWnd w, List<string> heard) => (w, () =>
+    {
+        w.Setup(ElsTools.Rotate);
+        w.Open();
+        heard.Add("opened");
+    });
+
+    /// <summary>The tree at each of the intro's frames and after it, then the window closed.</summary>
+    private static (int Intro, List<string> Frames) Showing(TestHost t, WindowBase wnd, Blockwood.Toolkit.UiComponent content)
+    {
+        var frames = new List<string> { TreeDump.Of(content, withSource: false) };
+        for (int i = 0; i < 20; i++)
+        {
+            t.Frames(1);
+            frames.Add(TreeDump.Of(content, withSource: false));
+        }
+        t.RunFor(1.0);
+        frames.Add(TreeDump.Of(content, withSource: false));
+        int intro = wnd.Transitions.ChosenIndex;
+        wnd.Close();
+        t.RunFor(1.5);
+        Assert.False(wnd.IsAlive());
+        return (intro, frames);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void A_window_opened_again_shows_what_it_showed_the_first_time_and_answers_each_showing_once(string name)
+    {
+        using var t = new TestHost();
+        t.Frames(1);
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+        var heard = new List<string>();
+        var (wnd, open) = Make(name, heard);
+
+        open();
+        var content = wnd.Content!;
+        var (firstIntro, first) = Showing(t, wnd, content);
+        int answers = heard.Count;
+        Assert.True(answers > 0, "the first showing answered");
+
+        // Opened again with the same offer (the free one is offered once per player): the same
+        // showing, frame by frame through the intro whenever the same intro was drawn, and
+        // after it in any case.
+        bool sameIntroSeen = false;
+        for (int round = 2; round <= 5; round++)
+        {
+            PlayerPrefsMgr.SetInt(SliderData.FreeKey, 0);
+            open();
+            Assert.Same(content, wnd.Content);
+            var (intro, frames) = Showing(t, wnd, content);
+            Assert.Equal(first[^1], frames[^1]);
+            if (intro == firstIntro)
+            {
+                sameIntroSeen = true;
+                Assert.Equal(first, frames);
+            }
+            Assert.Equal(round * answers, heard.Count);
+        }
+        Assert.True(sameIntroSeen, "no reopening drew the first intro again");
+        Assert.Empty(t.Errors);
+    }
+}
