@@ -201,6 +201,10 @@ public class HouseAdTests
         for (int round = 0; round < 2; round++)
         {
             Assert.True(Notify.HasVideo());
+            // The same creative both times (same history, same draws): what differs must be the card's own state.
+            HouseCreatives.ForgetShows();
+            rig.T.Host.Random.ForcedSeed = null;
+            rig.T.Host.Random.InitState(20270103);
             Notify.ShowVideo(answers[round].Invoke);
             var card = Card(HouseFullScreenAd.RewardedCard)!;
             if (round == 0) first = card;

@@ -61,6 +61,14 @@ internal static class HouseCreatives
 
     private static History H => Session.Current.Get<History>();
 
+    /// <summary>Forgets this run's shows, so the next pick is made as on a fresh start (tests compare two showings).</summary>
+    internal static void ForgetShows()
+    {
+        var h = H;
+        h.Shows.Clear();
+        h.Last = null;
+    }
+
     /// <summary>What may be promoted now, given the screens that are up.</summary>
     public static List<HouseCreative> Promotions() => Promotions(UIRoot.OpenWindowNames(), BlocksUnlocked, GiftDue);
 
