@@ -290,19 +290,20 @@ public sealed unsafe class RaylibGraphics : IGraphics
             Log.Warning($"font not loaded: {fontFile?.Length ?? 0} bytes at size {baseSize} cannot be a font");
             return null;
         }
-        bool cff = fontFile[0] == 'O' && fontFile[1] == 'T' && fontFile[2] == 'T' && fontFile[3] == 'O';
-        ReadOnlySpan<byte> type = cff ? ".otf\0"u8 : ".ttf\0"u8;
-        Font font;
-        fixed (byte* ext = type)
-        fixed (byte* data = fontFile)
-        fixed (int* cps = codepoints)
-            font = RL.LoadFontFromMemory((sbyte*)ext, data, fontFile.Length, baseSize, codepoints.IsEmpty ? null : cps, codepoints.Length);
-        // Raylib answers a font it could not read with its own default font: that one is not ours to free.
-        if (font.Texture.Id == 0 || font.Glyphs == null || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        if (!GlyphAtlas.Build(fontFile, baseSize, codepoints, out var glyphs, out var recs, out var atlas, out int count))
         {
             Log.Warning($"font not loaded: {fontFile.Length} bytes could not be read as a TrueType font");
             return null;
         }
+        var texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        if (texture.Id == 0)
+        {
+            GlyphAtlas.Free(glyphs, recs, default, count);
+            Log.Warning($"font not loaded: its {atlas.Width}x{atlas.Height} glyph atlas did not fit in a texture");
+            return null;
+        }
+        var font = new Font { BaseSize = baseSize, GlyphCount = count, GlyphPadding = GlyphAtlas.Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new RaylibFont(this, font);
     }

@@ -12,7 +12,7 @@ namespace Blockwood.Toolkit.Text.Fonts;
 public sealed class FontLibrary
 {
     /// <summary>Bundled faces: resource path without extension, extensions tried, atlas base size.</summary>
-    private static readonly (string Name, string Path, string[] Extensions, int BaseSize)[] Bundled =
+    internal static readonly (string Name, string Path, string[] Extensions, int BaseSize)[] Bundled =
     [
         ("latin", "fonts/latin", [".ttf", ".otf"], 48),
         // Thousands of ideographs: a smaller base size keeps the atlas within a texture's limits.
