@@ -177,7 +177,9 @@ public sealed class CrossPromotionTests
         rig.Store(PromoRig.Game(501, "example.pressed.game", clicks: 1));
         rig.Install("example.pressed.game");
         rig.Start();
-        rig.RunUntil(() => !server.Requests.IsEmpty, 1.5);
+        // A request that is due may take a while to arrive on a busy machine; one that is not due is
+        // given a second and a half to show up anyway.
+        rig.RunUntil(() => !server.Requests.IsEmpty, requests ? 15 : 1.5);
         Assert.Equal(requests, !server.Requests.IsEmpty);
         // The install is still counted and kept for a report when there is room again.
         Assert.Equal([1L], rig.Downloads());
