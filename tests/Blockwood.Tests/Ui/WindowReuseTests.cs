@@ -3,6 +3,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Services;
 using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
 using Blockwood.Tests.Toolkit;
@@ -15,7 +16,7 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd"];
 
     private static (WindowBase Window, Action Open) Make(TestHost t, string name, List<string> heard) => name switch
     {
@@ -26,6 +27,7 @@ public sealed class WindowReuseTests
         "GameOverWnd" or "GameOverWndB" => OpenResult(new GameOverWnd(name), heard),
         "GameOverWnd1010" or "GameOverWndB1010" => OpenResult1010(new GameOverWnd(name[..^4]), heard),
         "ContinueWnd" => OpenContinue1010(t, heard),
+        "GoodWnd" => OpenRating(new GoodWindow(), heard),
         _ => throw new ArgumentException(name),
     };
 
@@ -67,6 +69,15 @@ public sealed class WindowReuseTests
             heard.Add("opened");
         });
     }
+
+    // Stars pressed at once: the next showing must start unlit and unbounced again.
+    private static (WindowBase, Action) OpenRating(GoodWindow w, List<string> heard) => (w, () =>
+    {
+        w.SetCloseCallback(_ => heard.Add("closed"));
+        w.Open();
+        w.PressStar(3);
+        w.PressStar(1);
+    });
 
     /// <summary>The tree at each of the intro's frames and after it, then the window closed.</summary>
     private static (int Intro, List<string> Frames) Showing(TestHost t, WindowBase wnd, Blockwood.Toolkit.UiComponent content)
