@@ -70,13 +70,13 @@ public sealed class WindowReuseTests
         });
     }
 
-    // Stars pressed at once: the next showing must start unlit and unbounced again.
+    // A star pressed at once: the next showing must start unlit and unbounced again.
     private static (WindowBase, Action) OpenRating(GoodWindow w, List<string> heard) => (w, () =>
     {
         w.SetCloseCallback(_ => heard.Add("closed"));
         w.Open();
+        // Pressing a lit star unlights it: pressed on stale stars this shows one star less.
         w.PressStar(3);
-        w.PressStar(1);
     });
 
     /// <summary>The tree at each of the intro's frames and after it, then the window closed.</summary>
