@@ -37,6 +37,8 @@ public sealed class GoodWindow : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "GoodWnd";
+    // OnOpen unlights the stars and sets their size; the page and texts follow from the count.
+    protected override bool KeepsContent => true;
 
     /// <summary>Stars lit now (0 to 5).</summary>
     public int LitStars { get; private set; }
@@ -49,11 +51,21 @@ public sealed class GoodWindow : WindowBase
     public override bool OnOpen()
     {
         ScreenParts.Text(_goodBtn, "建议");
-        ScreenParts.Hook(_goodBtn, OnGoodClicked);
+        if (ContentIsNew)
+        {
+            ScreenParts.Hook(_goodBtn, OnGoodClicked);
+            for (int i = 0; i < StarCount; i++)
+            {
+                int index = i;
+                ScreenParts.Hook(_stars[i], () => PressStar(index));
+            }
+        }
+        // A star pressed just before the last close may have been mid-bounce.
         for (int i = 0; i < StarCount; i++)
         {
-            int index = i;
-            ScreenParts.Hook(_stars[i], () => PressStar(index));
+            if (_stars[i].Value is not { } star) continue;
+            Tweens.Kill(star);
+            star.SetScale(1f, 1f);
         }
         Array.Clear(_lit);
         LitStars = 0;

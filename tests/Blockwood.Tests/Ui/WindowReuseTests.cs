@@ -1,6 +1,9 @@
+using Blockwood.Game.Core;
+using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Services;
 using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
 using Blockwood.Tests.Toolkit;
@@ -13,12 +16,18 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd"];
 
-    private static (WindowBase Window, Action Open) Make(string name, List<string> heard) => name switch
+    private static (WindowBase Window, Action Open) Make(TestHost t, string name, List<string> heard) => name switch
     {
         "SliderContinueWnd" => Open(new SliderContinueWnd(() => heard.Add("game over"))),
         "BuyWnd" => OpenBuy(new BuyWnd(), heard),
+        "NoMoveWnd" => OpenNoMove(new NoMoveWnd(playsSound: false), heard),
+        "NoMoveWnd1010" => OpenNoMove(new NoMoveWnd(playsSound: true), heard),
+        "GameOverWnd" or "GameOverWndB" => OpenResult(new GameOverWnd(name), heard),
+        "GameOverWnd1010" or "GameOverWndB1010" => OpenResult1010(new GameOverWnd(name[..^4]), heard),
+        "ContinueWnd" => OpenContinue1010(t, heard),
+        "GoodWnd" => OpenRating(new GoodWindow(), heard),
         _ => throw new ArgumentException(name),
     };
 
@@ -29,6 +38,45 @@ public sealed class WindowReuseTests
         w.Setup(ElsTools.Rotate);
         w.Open();
         heard.Add("opened");
+    });
+
+    private static (WindowBase, Action) OpenNoMove(NoMoveWnd w, List<string> heard) =>
+        (w, () => w.Open(done => heard.Add("closed " + done)));
+
+    private static (WindowBase, Action) OpenResult(GameOverWnd w, List<string> heard) => (w, () =>
+    {
+        SliderData.Score = 1400;
+        w.Open();
+        heard.Add("opened");
+    });
+
+    private static (WindowBase, Action) OpenResult1010(GameOverWnd w, List<string> heard) =>
+        (w, () => w.OpenFor1010(1400, 1400, 900, () => heard.Add("restart")));
+
+    // Over a 1010 game, declined each time: the close hands on to the game's end.
+    private static (WindowBase, Action) OpenContinue1010(TestHost t, List<string> heard)
+    {
+        Notify.Send(MsgID.InitMgrCtrl);
+        Notify.Send(MsgID.Start1010AddOne);
+        t.RunFor(1.0);
+        var mgr = MainScript.iinst!._Root!.Controller!.Find<Game1010Mgr>()!;
+        var w = new ContinueWnd(mgr);
+        return (w, () =>
+        {
+            ElsGroupMgr.ReviveColors[0] = 3;
+            ElsGroupMgr.ReviveColors[2] = 1;
+            w.Open();
+            heard.Add("opened");
+        });
+    }
+
+    // A star pressed at once: the next showing must start unlit and unbounced again.
+    private static (WindowBase, Action) OpenRating(GoodWindow w, List<string> heard) => (w, () =>
+    {
+        w.SetCloseCallback(_ => heard.Add("closed"));
+        w.Open();
+        // Pressing a lit star unlights it: pressed on stale stars this shows one star less.
+        w.PressStar(3);
     });
 
     /// <summary>The tree at each of the intro's frames and after it, then the window closed.</summary>
@@ -57,7 +105,7 @@ public sealed class WindowReuseTests
         t.Frames(1);
         foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
         var heard = new List<string>();
-        var (wnd, open) = Make(name, heard);
+        var (wnd, open) = Make(t, name, heard);
 
         open();
         var content = wnd.Content!;

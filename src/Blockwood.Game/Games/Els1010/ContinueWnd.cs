@@ -39,14 +39,20 @@ public sealed class ContinueWnd : WindowBase
     public override string _PkgName => "Game";
     public override string _WndName => "ContinueWnd";
     protected override bool ClosesOnBack => true;
+    // It opens up to three times a game; AfterShow sets the colours and the texts.
+    protected override bool KeepsContent => true;
+    private static readonly string CostText = Game1010Mgr.ReviveCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The player paid (video or coins): the close revives.</summary>
     public bool Chosen { get; private set; }
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
-        ScreenParts.Hook(_useCoin, OnUseCoin);
+        if (ContentIsNew)
+        {
+            ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+            ScreenParts.Hook(_useCoin, OnUseCoin);
+        }
         return base.OnOpen();
     }
 
@@ -67,7 +73,7 @@ public sealed class ContinueWnd : WindowBase
         ScreenParts.Text(_titleLab, "继续");
         ScreenParts.Text(_descLab, "获取3个单块！");
         VideoButton.Label(_lookAdsBtn);
-        if (_useCoin.Value is { } b) b.Text = Game1010Mgr.ReviveCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_useCoin.Value is { } b) b.Text = CostText;
     }
 
     private void OnLookAds()

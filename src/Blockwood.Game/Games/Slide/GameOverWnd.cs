@@ -56,6 +56,8 @@ public sealed class GameOverWnd : WindowBase
     public override string _PkgName => "Game";
     public override string _WndName => _layout;
     protected override bool ClosesOnBack => true;
+    // It opens at every game's end; OnOpen sets the bars, the lamps and the delayed count-up.
+    protected override bool KeepsContent => true;
 
     public ClooseStatus Status { get; set; } = ClooseStatus.Restart;
     public UiProgressBar? ScoreBar => _scoreBar;
@@ -96,7 +98,7 @@ public sealed class GameOverWnd : WindowBase
         }
         _maxBar = _maxBarElement.Value;
         _scoreBar = _scoreBarElement.Value;
-        ScreenParts.Hook(_okBtn, RequestClose);
+        if (ContentIsNew) ScreenParts.Hook(_okBtn, RequestClose);
         if (_maxBar != null)
         {
             _maxBar.Max = _best;
@@ -104,6 +106,7 @@ public sealed class GameOverWnd : WindowBase
         }
         if (_scoreBar != null)
         {
+            Tweens.Kill(_scoreBar);
             _scoreBar.Max = _restart != null ? Math.Max(_best, 1) : _score;
             _scoreBar.Value = _restart != null ? Math.Min(_bestAtStart, _best) : 0;
         }
@@ -111,9 +114,10 @@ public sealed class GameOverWnd : WindowBase
         Tweens.DelayedCall(ScoreDelaySeconds, this, static w => w.CountUp()).SetTarget(this).Recycle();
         if (_lamps.Value is { } lamps)
         {
-            lamps.Click += _ => Notify.Send(MsgID.OpenChengjiuTa);
+            if (ContentIsNew) lamps.Click += _ => Notify.Send(MsgID.OpenChengjiuTa);
             if (_lampBar.Value is { } bar)
             {
+                Tweens.Kill(bar);
                 int lit = Math.Clamp(Notify.Send(MsgID.ChengJiuProgress)?.AsInt() ?? 0, 0, Lamps);
                 // Counted in lamps: each lit one fills 1/32 of the bar.
                 bar.Max = Lamps;

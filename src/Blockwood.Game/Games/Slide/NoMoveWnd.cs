@@ -34,6 +34,8 @@ public sealed class NoMoveWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "NoMoveWnd";
+    // It opens at every game's end and sets its title and "_Show" in AfterShow.
+    protected override bool KeepsContent => true;
 
     /// <summary>Opens the notice; the callback runs once it has closed.</summary>
     public void Open(Action<bool>? callback)
