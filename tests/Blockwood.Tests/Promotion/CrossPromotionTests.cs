@@ -93,7 +93,8 @@ public sealed class CrossPromotionTests
         Assert.Equal([1L, 2L, 3L], rig.Downloads());
         Assert.Equal(3, rig.Sent.ValuesOf(MsgID.UpdateMatrixGame).Sum());
         Assert.True(rig.RunUntil(() => InstallsOnServer(server, rig.Mgr.DeviceToken) == 3 && rig.Pending == 0));
-        Assert.Equal([0, 0, 1, 0], rig.Mgr.Games.Select(g => g._ClickNum));
+        // The stored entries only: the fetch may have merged the server's games in by now.
+        Assert.Equal([0, 0, 1, 0], rig.Mgr.Games.Where(g => g.id is >= 201 and <= 204).Select(g => g._ClickNum));
     }
 
     [Fact]
