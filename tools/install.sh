@@ -26,16 +26,8 @@ case "$rid" in
   *) echo "install: runtime '$rid' is not a Linux runtime this game is built for" >&2; exit 2 ;;
 esac
 
-: "${HOME:?install: HOME is not set}"
-data=${XDG_DATA_HOME:-$HOME/.local/share}
-case "$data" in
-  /*) ;;
-  *) echo "install: XDG_DATA_HOME must be an absolute path (it is '$data')" >&2; exit 2 ;;
-esac
-app="$data/blockwood-app"
-apps="$data/applications"
-icons="$data/icons/hicolor"
-bin="$HOME/.local/bin"
+tool=install
+. "$(cd "$(dirname "$0")" && pwd)/install-paths.sh"
 
 # The desktop entry names the program by its path; characters the entry's quoting cannot carry
 # safely are refused rather than escaped.
@@ -62,7 +54,7 @@ rm -rf "$app.old"
 mv "$app.new" "$app"
 rm -rf "$app.old"
 
-for size in 16 24 32 48 64 128 256 512; do
+for size in $icon_sizes; do
   mkdir -p "$icons/${size}x${size}/apps"
   cp "$root/assets/icons/blockwood-$size.png" "$icons/${size}x${size}/apps/blockwood.png"
 done

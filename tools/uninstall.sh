@@ -13,22 +13,14 @@ while [ $# -gt 0 ]; do
   esac
 done
 
-: "${HOME:?uninstall: HOME is not set}"
-data=${XDG_DATA_HOME:-$HOME/.local/share}
-case "$data" in
-  /*) ;;
-  *) echo "uninstall: XDG_DATA_HOME must be an absolute path (it is '$data')" >&2; exit 2 ;;
-esac
-app="$data/blockwood-app"
-apps="$data/applications"
-icons="$data/icons/hicolor"
-bin="$HOME/.local/bin"
+tool=uninstall
+. "$(cd "$(dirname "$0")" && pwd)/install-paths.sh"
 
 removed=0
 [ -d "$app" ] && { rm -rf "$app"; removed=1; }
 rm -rf "$app.new" "$app.old"
 [ -f "$apps/blockwood.desktop" ] && { rm -f "$apps/blockwood.desktop"; removed=1; }
-for size in 16 24 32 48 64 128 256 512; do
+for size in $icon_sizes; do
   rm -f "$icons/${size}x${size}/apps/blockwood.png"
 done
 rm -f "$icons/scalable/apps/blockwood.svg"
