@@ -1,3 +1,4 @@
+using Blockwood.Toolkit.Text;
 using Blockwood.Toolkit.Animation;
 
 namespace Blockwood.Toolkit;
@@ -89,13 +90,12 @@ public class UiProgressBar : UiComponent
 
     private string TitleText()
     {
-        var ci = System.Globalization.CultureInfo.InvariantCulture;
         long v = (long)MathF.Round(_value), m = (long)MathF.Round(_max);
         return TitleType switch
         {
-            ProgressTitle.Value => v.ToString(ci),
-            ProgressTitle.ValueAndMax => v.ToString(ci) + "/" + m.ToString(ci),
-            _ => (_max > 0 ? (long)MathF.Round(Math.Clamp(_value / _max, 0f, 1f) * 100f) : 0).ToString(ci) + "%",
+            ProgressTitle.Value => NumberTexts.Of(v),
+            ProgressTitle.ValueAndMax => NumberTexts.Of(v) + "/" + NumberTexts.Of(m),
+            _ => NumberTexts.Percent(_max > 0 ? (long)MathF.Round(Math.Clamp(_value / _max, 0f, 1f) * 100f) : 0),
         };
     }
 }

@@ -34,13 +34,15 @@ public sealed class DailyGiftWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "DailyGiftWnd";
+    // It opens every day and over each day's first result window; its texts are set in RefreshTexts.
+    protected override bool KeepsContent => true;
 
     public bool Claimed => _reward.Claimed;
     public RewardFlight Reward => _reward;
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_claimBtn, Claim);
+        if (ContentIsNew) ScreenParts.Hook(_claimBtn, Claim);
         return base.OnOpen();
     }
 

@@ -1,3 +1,4 @@
+using Blockwood.Toolkit.Text;
 using System.Globalization;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
@@ -67,8 +68,8 @@ public sealed class LvupWnd : WindowBase
         EffectUtils.ShowConfetti(true);
         int lv = which != 0 ? Notify.Send(MsgID.GetLv)?.AsInt() ?? 1 : SliderData.Lv;
         Level = lv;
-        if (_tex1.Value is { } t1) t1.Text = (lv - 1).ToString(CultureInfo.InvariantCulture);
-        if (_tex2.Value is { } t2) t2.Text = lv.ToString(CultureInfo.InvariantCulture);
+        if (_tex1.Value is { } t1) t1.Text = NumberTexts.Of(lv - 1);
+        if (_tex2.Value is { } t2) t2.Text = NumberTexts.Of(lv);
         Tweens.Kill(this);
         _glow.Value?.Play();
         _turn.Value?.StopAtStart();

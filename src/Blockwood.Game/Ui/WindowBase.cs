@@ -73,7 +73,23 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         _leftIn = Transition("left_in", false);
         _downOut = Transition("down_out", false);
         _rightOut = Transition("right_out", false);
+        _outroClosed = OutroClosed;
+        _outroHidden = OutroHidden;
+        _introDone = OnIntroDone;
     }
+
+    // The outro's ends, made once: a window closes at every game's end.
+    private readonly Action _outroClosed, _outroHidden, _introDone;
+    // The trace's name for what a close sets off (the next window, the next game), made only when tracing.
+    private string? _closeSite;
+
+    private void OutroClosed()
+    {
+        OnClose();
+        if (AllocationTrace.Enabled) AllocationTrace.Mark(_closeSite ??= GetType().Name + " closed");
+    }
+
+    private void OutroHidden() => OnHidden();
 
     /// <summary>Every element the window and its parts bind, in declaration order (the base's first).</summary>
     public IReadOnlyList<ElementDeclaration> Elements
@@ -224,7 +240,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         if (!IsAlive()) return;
         for (int i = 0; i < _parts.Count; i++) _parts[i].Closing();
         BlockInput();
-        transitions.PlayOutro(() => OnClose());
+        transitions.PlayOutro(_outroClosed);
     }
 
     public virtual bool OnClose()
@@ -253,7 +269,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     {
         if (!IsAlive()) return;
         EnsureOccluder();
-        transitions.PlayOutro(() => OnHidden());
+        transitions.PlayOutro(_outroHidden);
     }
 
     public virtual bool OnHidden()
@@ -310,8 +326,8 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
             Build();
             AllocationTrace.Mark(this);
         }
-        if (IsPassingNotice) transitions.PlayFirstIntro(OnIntroDone);
-        else transitions.PlayIntro(OnIntroDone);
+        if (IsPassingNotice) transitions.PlayFirstIntro(_introDone);
+        else transitions.PlayIntro(_introDone);
         ShowOnTop();
     }
 

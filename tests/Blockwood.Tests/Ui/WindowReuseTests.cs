@@ -3,6 +3,7 @@ using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Games.Els1010;
 using Blockwood.Game.Games.Slide;
+using Blockwood.Game.Progression;
 using Blockwood.Game.Services;
 using Blockwood.Game.Ui;
 using Blockwood.Tests.Support;
@@ -16,7 +17,7 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd", "ExplodeBlockWnd", "DailyGiftWnd"];
 
     private static (WindowBase Window, Action Open) Make(TestHost t, string name, List<string> heard) => name switch
     {
@@ -28,6 +29,8 @@ public sealed class WindowReuseTests
         "GameOverWnd1010" or "GameOverWndB1010" => OpenResult1010(new GameOverWnd(name[..^4]), heard),
         "ContinueWnd" => OpenContinue1010(t, heard),
         "GoodWnd" => OpenRating(new GoodWindow(), heard),
+        "ExplodeBlockWnd" => OpenBlast(new ExplodeBlockWnd(), heard),
+        "DailyGiftWnd" => OpenGift(new DailyGiftWnd(), heard),
         _ => throw new ArgumentException(name),
     };
 
@@ -69,6 +72,22 @@ public sealed class WindowReuseTests
             heard.Add("opened");
         });
     }
+
+    // The free first use each time, declined by the close.
+    private static (WindowBase, Action) OpenBlast(ExplodeBlockWnd w, List<string> heard) => (w, () =>
+    {
+        PlayerPrefsMgr.SetInt(SliderData.FreeLightKey, 0);
+        w.Show(ok => heard.Add("answered " + ok));
+    });
+
+    // Claimed at once each day: the next day's showing must offer the claim again.
+    private static (WindowBase, Action) OpenGift(DailyGiftWnd w, List<string> heard) => (w, () =>
+    {
+        PlayerPrefsMgr.SetInt(CoinMgr.SignDayKey, 0);
+        w.Open();
+        w.Claim();
+        if (w.Claimed) heard.Add("claimed");
+    });
 
     // A star pressed at once: the next showing must start unlit and unbounced again.
     private static (WindowBase, Action) OpenRating(GoodWindow w, List<string> heard) => (w, () =>

@@ -1,3 +1,4 @@
+using Blockwood.Engine.Diagnostics;
 using Blockwood.Engine;
 using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Pooling;
@@ -36,6 +37,12 @@ public sealed class MessageCenter : IManager, ITickable
         return center.Dispatch(msg, keepResults);
     }
 
+    // Named only while tracing, one name a message.
+    private static string?[]? s_beforeHandlerSites;
+
+    private static string BeforeHandlerSite(ushort id) =>
+        (s_beforeHandlerSites ??= new string?[ushort.MaxValue + 1])[id] ??= "(what sent " + (MsgID)id + ", before its handler)";
+
     private MessageResult? Dispatch(Message msg, bool keepResults)
     {
         MessageResult? result = null;
@@ -44,7 +51,11 @@ public sealed class MessageCenter : IManager, ITickable
         for (int i = 0; i < _handlers.Count; i++)
         {
             if (!_handlers[i].TryGetHandler(id, out var function)) continue;
+            // The trace charges each handler what it made, and what the sender made before to a
+            // name of its own.
+            if (AllocationTrace.Enabled) AllocationTrace.Mark(BeforeHandlerSite(id));
             result = function(msg);
+            if (AllocationTrace.Enabled) AllocationTrace.Mark(function);
             if (!keepResults) result = ResultInt.Get(0);
             _results.Enqueue(result);
         }

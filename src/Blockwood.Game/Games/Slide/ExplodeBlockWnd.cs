@@ -43,6 +43,8 @@ public sealed class ExplodeBlockWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "ExplodeBlockWnd";
+    // It opens at every lightning block and sets its page and texts in Show.
+    protected override bool KeepsContent => true;
 
     /// <summary>This opening offers the free first use.</summary>
     public bool Free { get; private set; }
@@ -72,8 +74,11 @@ public sealed class ExplodeBlockWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_free, OnFree);
-        ScreenParts.Hook(_lookAds, OnLookAds);
+        if (ContentIsNew)
+        {
+            ScreenParts.Hook(_free, OnFree);
+            ScreenParts.Hook(_lookAds, OnLookAds);
+        }
         return base.OnOpen();
     }
 

@@ -1,8 +1,10 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
+using Microsoft.Win32.SafeHandles;
 
 namespace Blockwood.Game.Services.Platform;
 
@@ -52,39 +54,85 @@ public sealed class DesktopAnalytics
     {
         var host = GameHost.Current;
         if (host == null) return;
-        string line = Line(id, label, host.Clock.UtcNow);
-        string dir = FolderOf(host.Options.DataDir);
-        string path = Path.Combine(dir, FileName);
+        var line = Line(id, label, host.Clock.UtcNow);
+        string dataDir = host.Options.DataDir;
+        if (!ReferenceEquals(dataDir, _dataDir))
+        {
+            Close();
+            _dataDir = dataDir;
+            _dir = FolderOf(dataDir);
+            _path = Path.Combine(_dir, FileName);
+        }
+        string dir = _dir!, path = _path!;
         try
         {
-            Directory.CreateDirectory(dir);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > 0 && info.Length + Encoding.UTF8.GetByteCount(line) > MaxFileBytes) Rotate(dir);
-            File.AppendAllText(path, line, Encoding.UTF8);
+            if (_file == null || !File.Exists(path))
+            {
+                Close();
+                Directory.CreateDirectory(dir);
+                _file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                if (_closesWith != host)
+                {
+                    _closesWith = host;
+                    host.ShuttingDown += Close;
+                }
+            }
+            long length = RandomAccess.GetLength(_file);
+            if (length > 0 && length + line.Length > MaxFileBytes)
+            {
+                Close();
+                Rotate(dir);
+                _file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                length = 0;
+            }
+            RandomAccess.Write(_file, line, length);
             if (_failing) Log.Info($"analytics events are written to {path} again");
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Close();
             // Once per stretch of failures: a full disk must not flood the log as well.
             if (!_failing) Log.Warning($"analytics event \"{id}\" not written to {path}: {e.Message}");
             _failing = true;
         }
     }
 
-    private string Line(string id, string label, DateTime utc)
+    // The file stays open between events, for the data folder it was opened in.
+    private SafeFileHandle? _file;
+    private string? _dataDir, _dir, _path;
+    private GameHost? _closesWith;
+    // One event's line is put together here, for the next event too.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _writer;
+    private readonly char[] _time = new char[32];
+    private static readonly JsonEncodedText TimeName = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText EventName = JsonEncodedText.Encode("event");
+    private static readonly JsonEncodedText LabelName = JsonEncodedText.Encode("label");
+    private static readonly JsonEncodedText ChannelName = JsonEncodedText.Encode("channel");
+
+    private void Close()
     {
-        using var buffer = new MemoryStream(128);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            w.WriteString("event", id ?? "");
-            w.WriteString("label", label ?? "");
-            if (IsInitialised) w.WriteString("channel", Channel);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length) + "\n";
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private ReadOnlySpan<byte> Line(string id, string label, DateTime utc)
+    {
+        _line.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(_line, WriterOptions);
+        w.Reset(_line);
+        w.WriteStartObject();
+        utc.TryFormat(_time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteString(TimeName, _time.AsSpan(0, n));
+        w.WriteString(EventName, id ?? "");
+        w.WriteString(LabelName, label ?? "");
+        if (IsInitialised) w.WriteString(ChannelName, Channel);
+        w.WriteEndObject();
+        w.Flush();
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
+        return _line.WrittenSpan;
     }
 
     private static void Rotate(string dir)

@@ -239,9 +239,20 @@ public class DesktopUtils : Component, ISDKUtils
 
     // ---- feel ----
 
+    // The game vibrates with a handful of patterns: each line is made once.
+    private readonly Dictionary<(long, int), string> _vibrateLines = new();
+
+    private string VibrateLine(long milliseconds, int amplitude)
+    {
+        if (_vibrateLines.TryGetValue((milliseconds, amplitude), out var line)) return line;
+        line = $"vibrate {milliseconds} ms at amplitude {amplitude}";
+        if (_vibrateLines.Count < 64) _vibrateLines[(milliseconds, amplitude)] = line;
+        return line;
+    }
+
     public virtual void SetVibrator(long milliseconds, int amplitude)
     {
-        Log.Debug($"vibrate {milliseconds} ms at amplitude {amplitude}");
+        Log.Debug(VibrateLine(milliseconds, amplitude));
         var stage = UIRoot.Stage;
         if (stage == null || milliseconds <= 0) return;
         _shake.Start(stage, _dimmer.Veil, Now, milliseconds / 1000.0, CanvasShake.StrengthFor(amplitude));
