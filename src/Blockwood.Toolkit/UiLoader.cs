@@ -15,6 +15,10 @@ public class UiLoader : UiComponent
     private ITextureHandle? _texture;
     private bool _ownsTexture;
     private UiComponent? _content;
+    // The component shown before the current address, kept off the tree: a loader that switches
+    // between two addresses (a reward icon, then the coin) builds each component only once.
+    private UiComponent? _spare;
+    private string _spareUrl = "";
 
     public UiLoader()
     {
@@ -63,10 +67,15 @@ public class UiLoader : UiComponent
         _ownsTexture = false;
         if (_content != null)
         {
-            _content.Dispose();
+            _spare?.Dispose();
+            _spare = _content;
+            _spareUrl = _contentUrl;
+            _content.RemoveFromParent();
             _content = null;
         }
     }
+
+    private string _contentUrl = "";
 
     private void Load()
     {
@@ -92,7 +101,14 @@ public class UiLoader : UiComponent
         }
         if (packages.IsComponentUrl(_url))
         {
-            _content = packages.CreateObjectFromUrl(_url);
+            if (_spare is { IsDisposed: false } spare && _spareUrl == _url)
+            {
+                _content = spare;
+                _spare = null;
+                _spareUrl = "";
+            }
+            else _content = packages.CreateObjectFromUrl(_url);
+            _contentUrl = _url;
             _content.Touchable = false;
             AddChild(_content);
             PlaceContent();
@@ -177,6 +193,8 @@ public class UiLoader : UiComponent
         if (_ownsTexture) _texture?.Dispose();
         _texture = null;
         _content = null;
+        _spare?.Dispose();
+        _spare = null;
         base.Dispose();
     }
 }

@@ -12,6 +12,10 @@ namespace Blockwood.Engine.Diagnostics;
 public static class AllocationTrace
 {
     private static readonly long FromFrame = ReadFromFrame();
+    // With BLOCKWOOD_ALLOC_TRACE_FRAME=F as well, each mark of frame F that is charged anything
+    // logs the call path it was made on: what allocated is then somewhere on that path.
+    private static readonly long PathFrame =
+        long.TryParse(Environment.GetEnvironmentVariable("BLOCKWOOD_ALLOC_TRACE_FRAME"), out long pf) ? pf : -1;
 
     public static bool Enabled { get; } = FromFrame >= 0;
 
@@ -58,6 +62,7 @@ public static class AllocationTrace
             if (!t.Sites.TryGetValue(site, out var s)) t.Sites[site] = s = new Site { FirstFrame = t.Frame };
             s.Bytes += delta;
             s.Times++;
+            if (t.Frame == PathFrame) Log.Info($"allocation trace: {delta} B charged to {Describe(site)} on\n{Environment.StackTrace}");
         }
         t.Last = GC.GetAllocatedBytesForCurrentThread();
     }

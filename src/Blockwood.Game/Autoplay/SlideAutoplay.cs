@@ -93,7 +93,7 @@ public sealed class SlideAutoplay : Component
         if (_gamesWanted > 0 && AutoplayReport.Games >= _gamesWanted)
         {
             _quit = true;
-            Log.Info($"autoplay: {AutoplayReport.Games} games played, {AutoplayReport.Moves} moves; quitting");
+            // Its line is written as the host shuts down, outside the frames the meter counts.
             host.Quit();
             return;
         }
@@ -364,7 +364,11 @@ public sealed class SlideAutoplay : Component
         _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
     }
 
-    public override void OnApplicationQuit() => _listener.UnregisterSelf();
+    public override void OnApplicationQuit()
+    {
+        if (_quit) Log.Info($"autoplay: {AutoplayReport.Games} games played, {AutoplayReport.Moves} moves; quitting");
+        _listener.UnregisterSelf();
+    }
 
     /// <summary>Counts what the game reports: moves, cleared rows, combos, lost games.</summary>
     private sealed class Listener : ManagerBase

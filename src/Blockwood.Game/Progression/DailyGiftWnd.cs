@@ -19,6 +19,7 @@ public sealed class DailyGiftWnd : WindowBase
     public const int GiftSwitches = 2;
     public const string FreeSwitchKey = ElsTools.RefreshKey;
     public const string SwitchItem = "mrlb_jl_tb_ghfx";
+    private static readonly string SwitchUrl = TextFormat.ItemUrl(SwitchItem);
 
     private readonly RewardFlight _reward;
     private readonly Func<int> _amount = static () => GiftCoins;
@@ -65,7 +66,7 @@ public sealed class DailyGiftWnd : WindowBase
         // Through the tools' own count, which a later use writes back: a bare store write would be lost.
         ElsTools.AddToolUses(ElsTools.Refresh, GiftSwitches);
         var centre = UIRoot.WindowCentre;
-        _reward.FlyItems(centre, TextFormat.ItemUrl(SwitchItem), GiftSwitches - 1);
+        _reward.FlyItems(centre, SwitchUrl, GiftSwitches - 1);
         _reward.FlyCoins(centre, _amount);
     }
 

@@ -1,3 +1,4 @@
+using Blockwood.Toolkit.Text;
 using System.Globalization;
 using Blockwood.Engine;
 using Blockwood.Engine.Diagnostics;
@@ -141,21 +142,31 @@ public sealed class AdsMgr : ManagerBase, ITickable
             {
                 bridge.ShowOpenAd();
                 _extraOpenAds++;
-                Notify.Log("AddOpenAd_Video", string.Format(CultureInfo.InvariantCulture, "LogIn:{0}_{1}", EarlierLaunches, _extraOpenAds));
+                // A new count each time: written without making its label as a string.
+                AnalyticsMgr.LogCounts("AddOpenAd_Video", "LogIn:", EarlierLaunches, '_', _extraOpenAds);
             }
         }
         else
         {
             Notify.SendString(MsgID.TextTip, NotReadyNotice);
         }
-        Action<bool> pair = ok =>
-        {
-            callback?.Invoke(ok);
-            OnRewardedDone(ok);
-        };
-        if (_ads != null) _ads.ShowVideo(pair);
-        else pair(false);
+        // One video is asked for at a time (the ads keep one callback), so one slot holds the caller's.
+        _videoCaller = callback;
+        if (_ads != null) _ads.ShowVideo(VideoDone);
+        else VideoDone(false);
         return ResultInt.Get(1);
+    }
+
+    private Action<bool>? _videoCaller;
+    private Action<bool>? _videoDoneCached;
+    private Action<bool> VideoDone => _videoDoneCached ??= OnVideoDone;
+
+    private void OnVideoDone(bool ok)
+    {
+        var callback = _videoCaller;
+        _videoCaller = null;
+        callback?.Invoke(ok);
+        OnRewardedDone(ok);
     }
 
     /// <summary>After the caller's own callback: a completed video counts for the tasks and the coin amount.</summary>
@@ -192,7 +203,7 @@ public sealed class AdsMgr : ManagerBase, ITickable
             {
                 bridge.ShowOpenAd();
                 _extraOpenAds++;
-                Notify.Log("AddOpenAd", _extraOpenAds.ToString(CultureInfo.InvariantCulture));
+                Notify.Log("AddOpenAd", NumberTexts.Of(_extraOpenAds));
             }
         }
         else if (bridge.IsOpenAdAvailable())

@@ -1,3 +1,4 @@
+using Blockwood.Engine;
 using System.Globalization;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Messages;
@@ -14,6 +15,31 @@ public sealed class AnalyticsMgr : ManagerBase
         RegisterHandler(MsgID.TallyLvEnter, m => OnLevel("TallyLvEnter", m));
         RegisterHandler(MsgID.TallyLvSuccess, m => OnLevel("TallyLvSuccess", m));
         RegisterHandler(MsgID.TallyLvFail, m => OnLevel("TallyLvFail", m));
+    }
+
+    /// <summary>
+    /// An event whose label is "prefix" a, separator, b: counted events get a new label each time,
+    /// so it is written without being made as a string.
+    /// </summary>
+    public static void LogCounts(string eventName, string prefix, int a, char separator, int b)
+    {
+        var buffer = Session.Current.Get<LabelBuffer>().Chars;
+        var span = buffer.AsSpan();
+        int n = 0;
+        if (prefix.Length > buffer.Length - 24) prefix = prefix[..(buffer.Length - 24)];
+        prefix.AsSpan().CopyTo(span);
+        n += prefix.Length;
+        a.TryFormat(span[n..], out int w, provider: CultureInfo.InvariantCulture);
+        n += w;
+        span[n++] = separator;
+        b.TryFormat(span[n..], out w, provider: CultureInfo.InvariantCulture);
+        n += w;
+        DesktopAnalytics.Current.Event(eventName, span[..n]);
+    }
+
+    private sealed class LabelBuffer
+    {
+        public readonly char[] Chars = new char[96];
     }
 
     private static MessageResult? OnTallyLog(Message msg)

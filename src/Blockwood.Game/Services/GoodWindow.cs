@@ -88,7 +88,7 @@ public sealed class GoodWindow : WindowBase
         {
             Tweens.Kill(star);
             star.SetScale(1.25f, 1.25f);
-            Tweens.Scale(star, 1f, 0.18f).SetEase(Ease.BackOut);
+            Tweens.Scale(star, 1f, 0.18f).SetEase(Ease.BackOut).Recycle();
         }
         RefreshTexts();
     }

@@ -20,6 +20,8 @@ public sealed class RoomTipWnd : WindowBase
     public override string _WndName => "RoomTipWnd";
     public override byte BannerMask() => 255;
     public override bool IsPassingNotice => true;
+    // Its texts are set in RefreshTexts and its timer in AfterShow, at every opening.
+    protected override bool KeepsContent => true;
 
     public override bool AfterShow()
     {
@@ -28,7 +30,7 @@ public sealed class RoomTipWnd : WindowBase
         {
             w._autoClose = null;
             w.Close();
-        });
+        }).Recycle();
         return base.AfterShow();
     }
 

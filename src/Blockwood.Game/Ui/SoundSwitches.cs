@@ -87,7 +87,7 @@ internal sealed class SoundSwitches : WindowPart
             track.Color = colour;
             return;
         }
-        Tweens.MoveX(knob, x, SlideSeconds).SetEase(Ease.QuadOut);
-        Tweens.Color(track, colour, SlideSeconds);
+        Tweens.MoveX(knob, x, SlideSeconds).SetEase(Ease.QuadOut).Recycle();
+        Tweens.Color(track, colour, SlideSeconds).Recycle();
     }
 }

@@ -284,16 +284,22 @@ public sealed class UIRoot : ManagerBase, ITickable
     public static IReadOnlyList<string> OpenWindowNames()
     {
         var result = new List<string>();
+        OpenWindowNames(result);
+        return result;
+    }
+
+    /// <summary>Adds the open windows' names, bottom to top, to <paramref name="result"/>.</summary>
+    public static void OpenWindowNames(List<string> result)
+    {
         var root = _instance;
         var layer = root?._layer;
-        if (root == null || layer == null) return result;
+        if (root == null || layer == null) return;
         for (int i = 0; i < layer.ChildCount; i++)
         {
             var content = layer.GetChildAt(i);
             foreach (var w in root._windows)
                 if (w.Content == content && w.IsShowing()) result.Add(w._WndName);
         }
-        return result;
     }
 
     /// <summary>Every window component opened during the run, in order, without repeats.</summary>

@@ -295,12 +295,12 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     public virtual void OnCoinChanged(int coins)
     {
         if (coinButton == null) return;
-        coinButton.Text = coins.ToString(CultureInfo.InvariantCulture);
+        coinButton.Text = Blockwood.Toolkit.Text.NumberTexts.Of(coins);
         var icon = coinIcon;
         if (icon == null || icon.IsDisposed) return;
         Tweens.Kill(icon);
         Tweens.Scale(icon, 1.8f, 0.1f).SetEase(Ease.Linear)
-            .OnComplete(icon, static i => Tweens.Scale(i, 1f, 0.1f).SetEase(Ease.Linear));
+            .OnComplete(icon, static i => Tweens.Scale(i, 1f, 0.1f).SetEase(Ease.Linear).Recycle()).Recycle();
     }
 
     public virtual void Open()
@@ -439,7 +439,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
         {
             w.pendingClose = null;
             w.Close();
-        });
+        }).Recycle();
     }
 
     public virtual void FindCoinButton()
@@ -452,7 +452,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     {
         var b = coinButton!;
         b.Click += _ => OnCoinButtonClicked();
-        b.Text = Notify.GetCoin().ToString(CultureInfo.InvariantCulture);
+        b.Text = Blockwood.Toolkit.Text.NumberTexts.Of(Notify.GetCoin());
         coinIcon = _coinIconElement.Value;
         if (coinIcon != null) coinIconPos = coinIcon.GlobalPosition;
     }

@@ -216,6 +216,7 @@ public static class Tweens
                 t.ResetForReuse();
                 free.Push(t);
             }
+
         }
         if (w < active.Count) active.RemoveRange(w, active.Count - w);
 

@@ -66,6 +66,9 @@ public sealed class UiPackages
         string name = nameOrPath.Contains('/') ? nameOrPath[(nameOrPath.TrimEnd('/').LastIndexOf('/') + 1)..].TrimEnd('/') : nameOrPath;
         if (!_byName.Remove(name, out var pkg)) return false;
         pkg.Release();
+        _texturesByUrl.Clear();
+        _componentUrls.Clear();
+        _notTextures.Clear();
         return true;
     }
 
@@ -129,9 +132,19 @@ public sealed class UiPackages
         return true;
     }
 
-    internal bool IsComponentUrl(string url) =>
-        TryParseUrl(url, out var p, out var i) && _byName.TryGetValue(p, out var pkg)
-        && _resources.Resolve(pkg.Path + "/" + i, [".json"]) != null;
+    internal bool IsComponentUrl(string url)
+    {
+        if (_componentUrls.Contains(url)) return true;
+        bool component = TryParseUrl(url, out var p, out var i) && _byName.TryGetValue(p, out var pkg)
+            && _resources.Resolve(pkg.Path + "/" + i, [".json"]) != null;
+        if (component) _componentUrls.Add(url);
+        return component;
+    }
+
+    // Addresses already found, so showing them again parses nothing (icons switch at every reward).
+    private readonly Dictionary<string, ITextureHandle> _texturesByUrl = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _componentUrls = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _notTextures = new(StringComparer.Ordinal);
 
     private Func<string, ITextureHandle?>? _textureLookup;
 
@@ -139,8 +152,16 @@ public sealed class UiPackages
     public Func<string, ITextureHandle?> TextureLookup => _textureLookup ??= TextureForUrl;
 
     /// <summary>The texture an image address names, or null.</summary>
-    public ITextureHandle? TextureForUrl(string url) =>
-        TryParseUrl(url, out var p, out var i) ? GetTexture(p, i, quiet: true) : null;
+    public ITextureHandle? TextureForUrl(string url)
+    {
+        if (_texturesByUrl.TryGetValue(url, out var known)) return known;
+        if (_notTextures.Contains(url)) return null;
+        var tex = TryParseUrl(url, out var p, out var i) ? GetTexture(p, i, quiet: true) : null;
+        if (tex != null) _texturesByUrl[url] = tex;
+        // A component's address (the coin of a reward flight) is not looked for as an image again.
+        else if (IsComponentUrl(url)) _notTextures.Add(url);
+        return tex;
+    }
 
     /// <summary>The image item of a package (loaded on first use), or null with an error line.</summary>
     public ITextureHandle? GetTexture(string package, string item) => GetTexture(package, item, quiet: false);

@@ -17,7 +17,7 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd", "ExplodeBlockWnd", "DailyGiftWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd", "ExplodeBlockWnd", "ExplodeBlockWndVideo", "DailyGiftWnd"];
 
     private static (WindowBase Window, Action Open) Make(TestHost t, string name, List<string> heard) => name switch
     {
@@ -29,7 +29,8 @@ public sealed class WindowReuseTests
         "GameOverWnd1010" or "GameOverWndB1010" => OpenResult1010(new GameOverWnd(name[..^4]), heard),
         "ContinueWnd" => OpenContinue1010(t, heard),
         "GoodWnd" => OpenRating(new GoodWindow(), heard),
-        "ExplodeBlockWnd" => OpenBlast(new ExplodeBlockWnd(), heard),
+        "ExplodeBlockWnd" => OpenBlast(new ExplodeBlockWnd(), heard, free: true),
+        "ExplodeBlockWndVideo" => OpenBlast(new ExplodeBlockWnd(), heard, free: false),
         "DailyGiftWnd" => OpenGift(new DailyGiftWnd(), heard),
         _ => throw new ArgumentException(name),
     };
@@ -73,10 +74,10 @@ public sealed class WindowReuseTests
         });
     }
 
-    // The free first use each time, declined by the close.
-    private static (WindowBase, Action) OpenBlast(ExplodeBlockWnd w, List<string> heard) => (w, () =>
+    // The free first use or the video offer each time, declined by the close.
+    private static (WindowBase, Action) OpenBlast(ExplodeBlockWnd w, List<string> heard, bool free) => (w, () =>
     {
-        PlayerPrefsMgr.SetInt(SliderData.FreeLightKey, 0);
+        PlayerPrefsMgr.SetInt(SliderData.FreeLightKey, free ? 0 : 1);
         w.Show(ok => heard.Add("answered " + ok));
     });
 

@@ -38,10 +38,10 @@ public sealed class MessageCenter : IManager, ITickable
     }
 
     // Named only while tracing, one name a message.
-    private static string?[]? s_beforeHandlerSites;
+    private string?[]? _beforeHandlerSites;
 
-    private static string BeforeHandlerSite(ushort id) =>
-        (s_beforeHandlerSites ??= new string?[ushort.MaxValue + 1])[id] ??= "(what sent " + (MsgID)id + ", before its handler)";
+    private string BeforeHandlerSite(ushort id) =>
+        (_beforeHandlerSites ??= new string?[ushort.MaxValue + 1])[id] ??= "(what sent " + (MsgID)id + ", before its handler)";
 
     private MessageResult? Dispatch(Message msg, bool keepResults)
     {

@@ -122,7 +122,7 @@ public sealed class GameOverWnd : WindowBase
                 // Counted in lamps: each lit one fills 1/32 of the bar.
                 bar.Max = Lamps;
                 bar.Value = 0;
-                bar.TweenValue(lit, LampSeconds);
+                bar.TweenValue(lit, LampSeconds).Recycle();
             }
         }
         if (_layout == Record) EffectUtils.ShowConfetti(false);
@@ -148,7 +148,7 @@ public sealed class GameOverWnd : WindowBase
             PassInput();
             return;
         }
-        _scoreBar.TweenValue(_score, ScoreSeconds).SetEase(Ease.QuadOut).OnComplete(this, static w => w.PassInput());
+        _scoreBar.TweenValue(_score, ScoreSeconds).SetEase(Ease.QuadOut).OnComplete(this, static w => w.PassInput()).Recycle();
     }
 
     public override void OnIntroDone()
@@ -183,19 +183,34 @@ public sealed class GameOverWnd : WindowBase
         Close();
     }
 
+    private Action? _restartAfterAd;
+    private Action<bool>? _restartAnswer;
+
+    private static readonly Action<bool> HomeAnswer = _ =>
+    {
+        Notify.Send(MsgID.SlderClose);
+        Notify.Send(MsgID.OpenMenuWnd);
+    };
+
     public override bool OnClose()
     {
         Tweens.Kill(this);
         var status = Status;
         base.OnClose();
-        if (_restart is { } restart) SlideAds.Interstitial(_ => restart());
+        // The answers to the interstitial are made once: a result window closes at every game's end.
+        if (_restart != null)
+        {
+            _restartAfterAd = _restart;
+            SlideAds.Interstitial(_restartAnswer ??= _ =>
+            {
+                var restart = _restartAfterAd;
+                _restartAfterAd = null;
+                restart?.Invoke();
+            });
+        }
         else if (status == ClooseStatus.HOME)
         {
-            SlideAds.Interstitial(_ =>
-            {
-                Notify.Send(MsgID.SlderClose);
-                Notify.Send(MsgID.OpenMenuWnd);
-            });
+            SlideAds.Interstitial(HomeAnswer);
         }
         else
         {

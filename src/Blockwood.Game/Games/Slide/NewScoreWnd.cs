@@ -72,7 +72,7 @@ public sealed class NewScoreWnd : WindowBase
         {
             _scoreBar.Max = Math.Max(best, 1);
             _scoreBar.Value = 0;
-            _scoreBar.TweenValue(score, CountSeconds).SetEase(Ease.QuadOut);
+            _scoreBar.TweenValue(score, CountSeconds).SetEase(Ease.QuadOut).Recycle();
         }
         Notify.PlaySound(CountSound);
         if (_logo.Value is { } logo) _logoPos = logo.GlobalPosition;

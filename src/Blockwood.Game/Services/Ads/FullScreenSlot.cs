@@ -59,6 +59,7 @@ public abstract class FullScreenSlot : AdSlot
         if (AdClock.Now - loadedAt <= ExpirySeconds) return;
         _ad?.Destroy();
         _ad = null;
+        Unhook();
         state = AdSlotState.Idle;
         loadedAt = -1;
         Notify.Log("CleanAds", label);
@@ -67,7 +68,94 @@ public abstract class FullScreenSlot : AdSlot
     protected override void StartLoad(string unitId)
     {
         int load = ++_loads;
-        source.LoadFullScreen(Format, unitId, request, (ad, reason) => OnLoadDone(load, ad, reason));
+        var ticket = _tickets.Count > 0 ? _tickets.Pop() : new LoadTicket(this);
+        ticket.Load = load;
+        source.LoadFullScreen(Format, unitId, request, ticket.Done);
+    }
+
+    // A load's answer with the load it answers: a slot loads again and again, and a closure for
+    // each load was garbage. A ticket goes back once its load is answered.
+    private sealed class LoadTicket
+    {
+        public int Load;
+        public readonly Action<IFullScreenAd?, string> Done;
+
+        public LoadTicket(FullScreenSlot slot) => Done = (ad, reason) =>
+        {
+            int load = Load;
+            slot._tickets.Push(this);
+            slot.OnLoadDone(load, ad, reason);
+        };
+    }
+
+    // The hooks on one ad's events, used again for a later ad once this one has nothing more to
+    // say to the slot (shown and closed, failed, or dropped).
+    private sealed class Hooks
+    {
+        public IFullScreenAd? Ad;
+        public readonly Action Opened, Closed, Impression, Reward;
+        public readonly Action<string> Failed;
+
+        public Hooks(FullScreenSlot slot)
+        {
+            Opened = () => slot.Route(this, AdEvent.Opened);
+            Closed = () => slot.Route(this, AdEvent.Closed);
+            Failed = _ => slot.Route(this, AdEvent.FailedToShow);
+            Impression = () => slot.Route(this, AdEvent.Impression);
+            Reward = () => slot.Route(this, AdEvent.Reward);
+        }
+
+        public void Attach(IFullScreenAd ad)
+        {
+            Ad = ad;
+            ad.Opened += Opened;
+            ad.Closed += Closed;
+            ad.FailedToShow += Failed;
+            ad.Impression += Impression;
+            ad.RewardEarned += Reward;
+        }
+
+        public void Detach()
+        {
+            var ad = Ad;
+            if (ad == null) return;
+            Ad = null;
+            ad.Opened -= Opened;
+            ad.Closed -= Closed;
+            ad.FailedToShow -= Failed;
+            ad.Impression -= Impression;
+            ad.RewardEarned -= Reward;
+        }
+    }
+
+    private readonly Stack<LoadTicket> _tickets = new();
+    private readonly List<Hooks> _hooked = new();
+    private readonly Stack<Hooks> _spareHooks = new();
+
+    private void Hook(IFullScreenAd ad)
+    {
+        var hooks = _spareHooks.Count > 0 ? _spareHooks.Pop() : new Hooks(this);
+        hooks.Attach(ad);
+        _hooked.Add(hooks);
+    }
+
+    // Ads that are neither ready nor on screen: whatever they report is ignored, so their hooks go.
+    private void Unhook()
+    {
+        for (int i = _hooked.Count - 1; i >= 0; i--)
+        {
+            var hooks = _hooked[i];
+            if (ReferenceEquals(hooks.Ad, _ad) || ReferenceEquals(hooks.Ad, _shown)) continue;
+            hooks.Detach();
+            _hooked.RemoveAt(i);
+            _spareHooks.Push(hooks);
+        }
+    }
+
+    private void Route(Hooks hooks, AdEvent e)
+    {
+        if (hooks.Ad is { } ad) Route(ad, e);
+        Unhook();
     }
 
     private void OnLoadDone(int load, IFullScreenAd? ad, string reason)
@@ -84,11 +172,8 @@ public abstract class FullScreenSlot : AdSlot
         }
         _ad?.Destroy();
         _ad = ad;
-        ad.Opened += () => Route(ad, AdEvent.Opened);
-        ad.Closed += () => Route(ad, AdEvent.Closed);
-        ad.FailedToShow += _ => Route(ad, AdEvent.FailedToShow);
-        ad.Impression += () => Route(ad, AdEvent.Impression);
-        ad.RewardEarned += () => Route(ad, AdEvent.Reward);
+        Unhook();
+        Hook(ad);
         state = AdSlotState.Ready;
         loadedAt = AdClock.LoadedStamp();
     }

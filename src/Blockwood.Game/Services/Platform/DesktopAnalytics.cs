@@ -50,7 +50,10 @@ public sealed class DesktopAnalytics
     }
 
     /// <summary>Appends one event; a file that cannot be written loses the event, never the game.</summary>
-    public void Event(string id, string label)
+    public void Event(string id, string label) => Event(id, label.AsSpan());
+
+    /// <summary>Appends one event whose label the caller put together in a buffer of its own.</summary>
+    public void Event(string id, ReadOnlySpan<char> label)
     {
         var host = GameHost.Current;
         if (host == null) return;
@@ -117,7 +120,7 @@ public sealed class DesktopAnalytics
         _file = null;
     }
 
-    private ReadOnlySpan<byte> Line(string id, string label, DateTime utc)
+    private ReadOnlySpan<byte> Line(string id, ReadOnlySpan<char> label, DateTime utc)
     {
         _line.ResetWrittenCount();
         var w = _writer ??= new Utf8JsonWriter(_line, WriterOptions);
@@ -126,7 +129,7 @@ public sealed class DesktopAnalytics
         utc.TryFormat(_time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
         w.WriteString(TimeName, _time.AsSpan(0, n));
         w.WriteString(EventName, id ?? "");
-        w.WriteString(LabelName, label ?? "");
+        w.WriteString(LabelName, label);
         if (IsInitialised) w.WriteString(ChannelName, Channel);
         w.WriteEndObject();
         w.Flush();

@@ -26,7 +26,7 @@ public sealed class FlareStarEffect : PooledParticleEffect
             Arrived();
             return;
         }
-        Tweens.Move(v, end, FlightSeconds).SetEase(Ease.SineOut).OnComplete(this, static e => e.Arrived());
+        Tweens.Move(v, end, FlightSeconds).SetEase(Ease.SineOut).OnComplete(this, static e => e.Arrived()).Recycle();
     }
 
     private void Arrived()

@@ -38,7 +38,7 @@ public abstract class PooledParticleEffect : IPoolable
         v.Position = position;
         v.Scale = scale;
         v.Play();
-        if (LifetimeSeconds > 0) Tweens.DelayedCall(LifetimeSeconds, this, static e => e.Release()).SetTarget(this);
+        if (LifetimeSeconds > 0) Tweens.DelayedCall(LifetimeSeconds, this, static e => e.Release()).SetTarget(this).Recycle();
     }
 
     /// <summary>The effect object under the UI root at scale 1, made on first use (again if its stage went away).</summary>

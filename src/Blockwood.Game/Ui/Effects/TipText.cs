@@ -51,9 +51,9 @@ public sealed class TipText : IPoolable
         // It pops in from nothing, like the floating score.
         v.SetScale(0, 0);
         v.Alpha = 1;
-        Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut);
-        Tweens.MoveY(v, point.Y - RiseOf(heightClass), 0.95f);
-        Tweens.Fade(v, 0f, 2f).SetDelay(0.4f).OnComplete(this, static t => Tweens.DelayedCall(t._hold, t, static u => ObjectPool.Release(u)).SetTarget(t));
+        Tweens.Scale(v, 1f, 0.22f).SetDelay(0.1f).SetEase(Ease.CircOut).Recycle();
+        Tweens.MoveY(v, point.Y - RiseOf(heightClass), 0.95f).Recycle();
+        Tweens.Fade(v, 0f, 2f).SetDelay(0.4f).OnComplete(this, static t => Tweens.DelayedCall(t._hold, t, static u => ObjectPool.Release(u)).SetTarget(t).Recycle()).Recycle();
     }
 
     private void Build(UiStage stage)

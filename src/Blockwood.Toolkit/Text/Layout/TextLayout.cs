@@ -14,20 +14,63 @@ namespace Blockwood.Toolkit.Text.Layout;
 /// </summary>
 internal sealed class TextLayout
 {
-    private readonly List<MarkupSpan> _spans = new();
-    private readonly StringBuilder _plain = new();
-    private readonly List<int> _styleOf = new();
-    private readonly List<int> _source = new();
-    private char[] _chars = new char[64];
-    private int[] _vFace = new int[64];
-    private float[] _vAdv = new float[64];
-    private int[] _vStyle = new int[64];
-    private readonly List<int> _order = new();
-    private readonly List<bool> _reversed = new();
-    private readonly List<(float Size, Rgba Color, bool HasColor, string? Image)> _styles = new();
-    private int[] _face = new int[64];
-    private float[] _adv = new float[64];
-    private readonly List<(int Start, int End, byte Level)> _lines = new();
+    // What a build works in, shared by every layout of the session and lent to one build at a
+    // time: a text that grows past what its own lists held would make garbage in the middle of a
+    // game, and each field kept its own copies of all of them.
+    private sealed class Work
+    {
+        public readonly List<MarkupSpan> Spans = new();
+        public readonly StringBuilder Plain = new();
+        public readonly List<int> StyleOf = new();
+        public readonly List<int> Source = new();
+        public char[] Chars = new char[256];
+        public int[] VFace = new int[256];
+        public float[] VAdv = new float[256];
+        public int[] VStyle = new int[256];
+        public readonly List<int> Order = new(256);
+        public readonly List<bool> Reversed = new(256);
+        public readonly List<(float Size, Rgba Color, bool HasColor, string? Image)> Styles = new(16);
+        public int[] Face = new int[256];
+        public float[] Adv = new float[256];
+        public readonly List<(int Start, int End, byte Level)> Lines = new(16);
+        public readonly List<(int From, int To, float Width)> LineWidths = new(16);
+        public bool Lent;
+    }
+
+    private List<MarkupSpan> _spans = null!;
+    private StringBuilder _plain = null!;
+    private List<int> _styleOf = null!;
+    private List<int> _source = null!;
+    private char[] _chars = null!;
+    private int[] _vFace = null!;
+    private float[] _vAdv = null!;
+    private int[] _vStyle = null!;
+    private List<int> _order = null!;
+    private List<bool> _reversed = null!;
+    private List<(float Size, Rgba Color, bool HasColor, string? Image)> _styles = null!;
+    private int[] _face = null!;
+    private float[] _adv = null!;
+    private List<(int Start, int End, byte Level)> _lines = null!;
+    private List<(int From, int To, float Width)> _lineWidths = null!;
+
+    private void Borrow(Work w)
+    {
+        _spans = w.Spans; _plain = w.Plain; _styleOf = w.StyleOf; _source = w.Source;
+        _chars = w.Chars; _vFace = w.VFace; _vAdv = w.VAdv; _vStyle = w.VStyle;
+        _order = w.Order; _reversed = w.Reversed; _styles = w.Styles;
+        _face = w.Face; _adv = w.Adv; _lines = w.Lines; _lineWidths = w.LineWidths;
+    }
+
+    // The arrays may have grown during the build: the work keeps the grown ones.
+    private void GiveBack(Work w)
+    {
+        w.Chars = _chars; w.VFace = _vFace; w.VAdv = _vAdv; w.VStyle = _vStyle;
+        w.Face = _face; w.Adv = _adv;
+        _spans = null!; _plain = null!; _styleOf = null!; _source = null!;
+        _chars = null!; _vFace = null!; _vAdv = null!; _vStyle = null!;
+        _order = null!; _reversed = null!; _styles = null!;
+        _face = null!; _adv = null!; _lines = null!; _lineWidths = null!;
+    }
 
     public char[] Buffer = new char[64];
     public int Length;
@@ -52,6 +95,24 @@ internal sealed class TextLayout
 
     /// <summary>Lays the text out; <paramref name="owner"/> is the field's name, used in log lines.</summary>
     public void Build(in Input input, IGraphics? g, FontLibrary? fonts, Func<string, ITextureHandle?>? images, string owner)
+    {
+        var shared = Blockwood.Engine.Session.Current.Get<Work>();
+        // A build inside a build (never expected) works in its own lists rather than in the lent ones.
+        var w = shared.Lent ? new Work() : shared;
+        w.Lent = true;
+        Borrow(w);
+        try
+        {
+            BuildCore(input, g, fonts, images, owner);
+        }
+        finally
+        {
+            GiveBack(w);
+            w.Lent = false;
+        }
+    }
+
+    private void BuildCore(in Input input, IGraphics? g, FontLibrary? fonts, Func<string, ITextureHandle?>? images, string owner)
     {
         Runs.Clear();
         _lines.Clear();
@@ -271,7 +332,6 @@ internal sealed class TextLayout
         _lineWidths.Clear();
     }
 
-    private readonly List<(int From, int To, float Width)> _lineWidths = new();
 
     /// <summary>Appends a logical character to the drawing buffer of the current line.</summary>
     private void Put(char c, int from)

@@ -31,11 +31,14 @@ internal static class AdStage
         return layer;
     }
 
-    // The full-screen cards, kept after a showing: one ad is on screen at a time, and building a
-    // card for every ad was most of the garbage of a game with rewarded videos.
+    // The full-screen cards, kept after a showing: building a card for every ad was most of the
+    // garbage of a game with rewarded videos. Two of a kind can be up at once (an app-open ad over
+    // an interstitial), so two of each are kept.
+    private const int SparesPerCard = 2;
+
     private sealed class Spares
     {
-        public readonly Dictionary<string, UiComponent> ByComponent = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<UiComponent>> ByComponent = new(StringComparer.Ordinal);
         // The page of each card's "state" controller as the package made it.
         public readonly Dictionary<UiComponent, int> FirstPage = new();
     }
@@ -47,12 +50,18 @@ internal static class AdStage
     public static UiComponent? Take(string component)
     {
         var spares = Session.Current.Get<Spares>();
-        if (spares.ByComponent.Remove(component, out var card) && !card.IsDisposed && card.Parent == null)
+        if (spares.ByComponent.TryGetValue(component, out var kept))
         {
-            ResetCard(card, spares.FirstPage.GetValueOrDefault(card));
-            return card;
+            while (kept.Count > 0)
+            {
+                var spare = kept[^1];
+                kept.RemoveAt(kept.Count - 1);
+                if (spare.IsDisposed || spare.Parent != null) continue;
+                ResetCard(spare, spares.FirstPage.GetValueOrDefault(spare));
+                return spare;
+            }
         }
-        card = Create(component);
+        var card = Create(component);
         if (card?.GetController("state") is { } state) spares.FirstPage[card] = state.SelectedIndex;
         return card;
     }
@@ -63,12 +72,17 @@ internal static class AdStage
         if (card.IsDisposed) return;
         card.RemoveFromParent();
         var spares = Session.Current.Get<Spares>();
-        if (spares.ByComponent.TryGetValue(component, out var other) && other != card)
+        if (!spares.ByComponent.TryGetValue(component, out var kept))
+            spares.ByComponent[component] = kept = new List<UiComponent>(SparesPerCard);
+        if (kept.Contains(card)) return;
+        if (kept.Count >= SparesPerCard)
         {
+            var other = kept[0];
+            kept.RemoveAt(0);
             spares.FirstPage.Remove(other);
             other.Dispose();
         }
-        spares.ByComponent[component] = card;
+        kept.Add(card);
     }
 
     private static void ResetCard(UiComponent card, int firstPage)

@@ -62,18 +62,123 @@ public abstract class DesktopAdSource : IAdSource
 
     public virtual void LoadFullScreen(AdFormat format, string unitId, AdRequest request, Action<IFullScreenAd?, string> done)
     {
-        Tweens.DelayedCall(LoadDelay, () =>
+        var load = _spareLoads.Count > 0 ? _spareLoads.Pop() : new PendingLoad(this);
+        load.Format = format;
+        load.UnitId = unitId;
+        load.Personalised = request.Personalised;
+        load.Done = done;
+        Tweens.DelayedCall(LoadDelay, load, static l => l.Source.Complete(l)).Recycle();
+    }
+
+    // A load waiting for its delay; kept for the next load once answered.
+    private sealed class PendingLoad(DesktopAdSource source)
+    {
+        public readonly DesktopAdSource Source = source;
+        public AdFormat Format;
+        public string UnitId = "";
+        public bool Personalised;
+        public Action<IFullScreenAd?, string>? Done;
+    }
+
+    private readonly Stack<PendingLoad> _spareLoads = new();
+
+    private void Complete(PendingLoad load)
+    {
+        var (format, unitId, personalised, done) = (load.Format, load.UnitId, load.Personalised, load.Done);
+        load.Done = null;
+        load.UnitId = "";
+        _spareLoads.Push(load);
+        if (done == null) return;
+        if (!Fills())
         {
-            if (!Fills())
+            Log.Debug(NoFillLine(format, unitId));
+            done(null, "no fill");
+            return;
+        }
+        HouseFullScreenAd ad;
+        if (_spareAds.Count > 0)
+        {
+            ad = _spareAds.Pop();
+            ad.Reuse(format, unitId, personalised);
+        }
+        else ad = new HouseFullScreenAd(this, format, unitId, personalised);
+        _ready.Add(ad);
+        done(ad, "");
+    }
+
+    // Ads whose use is over (closed, failed or destroyed), for the next loads: an ad at every
+    // game's end made a new one each time.
+    private readonly Stack<HouseFullScreenAd> _spareAds = new();
+
+    internal void TakeBack(HouseFullScreenAd ad)
+    {
+        _ready.Remove(ad);
+        if (_spareAds.Count < 4) _spareAds.Push(ad);
+    }
+
+    // The log lines of the house ads, each made once for its format and creative.
+    private readonly Dictionary<(int Kind, AdFormat Format, string Id, string Unit), string> _lines = new(128);
+    private bool _linesMade;
+
+    // Every line an ad of this source can write, made with its first one: a creative first shown
+    // in the middle of a run then costs nothing either.
+    private void MakeLines()
+    {
+        _linesMade = true;
+        foreach (var format in Enum.GetValues<AdFormat>())
+        {
+            AdLine(1, format, null, "");
+            AdLine(2, format, null, "");
+            foreach (var creative in HouseCreatives.All)
             {
-                Log.Debug($"ads: {Name} has no {format} for \"{unitId}\"");
-                done(null, "no fill");
-                return;
+                AdLine(0, format, creative, "");
+                AdLine(3, format, creative, "");
             }
-            var ad = new HouseFullScreenAd(this, format, unitId, request.Personalised);
-            _ready.Add(ad);
-            done(ad, "");
-        });
+        }
+    }
+
+    /// <summary>The click lines of a banner, made when the banner is.</summary>
+    internal void MakeBannerLines(string unitId)
+    {
+        foreach (var creative in HouseCreatives.All) AdLine(4, default, creative, unitId);
+    }
+
+    internal string ShowLine(AdFormat format, HouseCreative creative) => AdLine(0, format, creative, "");
+
+    internal string WatchedLine(AdFormat format) => AdLine(1, format, null, "");
+
+    internal string ForfeitLine(AdFormat format) => AdLine(2, format, null, "");
+
+    internal string ClickLine(AdFormat format, HouseCreative creative) => AdLine(3, format, creative, "");
+
+    internal string BannerClickLine(string unitId, HouseCreative creative) => AdLine(4, default, creative, unitId);
+
+    private string AdLine(int kind, AdFormat format, HouseCreative? creative, string unitId)
+    {
+        if (!_linesMade) MakeLines();
+        string id = creative?.Id ?? "";
+        if (_lines.TryGetValue((kind, format, id, unitId), out var line)) return line;
+        line = kind switch
+        {
+            0 => $"ads: {Name} shows a {format} house ad ({creative?.Title})",
+            1 => $"ads: {Name} {format} house ad watched to the end",
+            2 => $"ads: {format} house ad closed before the end; no reward",
+            3 => $"ads: {Name} {format} house ad clicked: {id}",
+            _ => $"ads: {Name} banner \"{unitId}\" clicked: {id}",
+        };
+        if (_lines.Count < 256) _lines[(kind, format, id, unitId)] = line;
+        return line;
+    }
+
+    // The few formats and units a run loads from: each line is made once.
+    private readonly Dictionary<(AdFormat, string), string> _noFillLines = new();
+
+    private string NoFillLine(AdFormat format, string unitId)
+    {
+        if (_noFillLines.TryGetValue((format, unitId), out var line)) return line;
+        line = $"ads: {Name} has no {format} for \"{unitId}\"";
+        if (_noFillLines.Count < 32) _noFillLines[(format, unitId)] = line;
+        return line;
     }
 
     /// <summary>The ad is shown or destroyed: it is no longer waiting.</summary>

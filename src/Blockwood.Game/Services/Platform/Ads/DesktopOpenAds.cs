@@ -17,7 +17,19 @@ public sealed class DesktopOpenAds : IOpenAdSource
     private bool _loading;
     private bool _showing;
 
-    public DesktopOpenAds(DesktopAdSource source) => _source = source;
+    // Made once: an app-open ad loads and shows again and again.
+    private static readonly AdRequest Request = new(false);
+    private readonly Action _done;
+    private readonly Action<string> _failed;
+    private readonly Action<IFullScreenAd?, string> _loaded;
+
+    public DesktopOpenAds(DesktopAdSource source)
+    {
+        _source = source;
+        _done = Done;
+        _failed = _ => Done();
+        _loaded = OnLoaded;
+    }
 
     /// <summary>Whether the native side may show app-open ads by itself (launch, return).</summary>
     public bool Allowed { get; private set; }
@@ -32,8 +44,8 @@ public sealed class DesktopOpenAds : IOpenAdSource
         _ready = null;
         _showing = true;
         Shown++;
-        ad.Closed += Done;
-        ad.FailedToShow += _ => Done();
+        ad.Closed += _done;
+        ad.FailedToShow += _failed;
         ad.Show();
     }
 
@@ -47,17 +59,19 @@ public sealed class DesktopOpenAds : IOpenAdSource
     {
         if (_ready != null || _loading) return;
         _loading = true;
-        _source.LoadFullScreen(AdFormat.Interstitial, UnitId, new AdRequest(false), (ad, reason) =>
+        _source.LoadFullScreen(AdFormat.Interstitial, UnitId, Request, _loaded);
+    }
+
+    private void OnLoaded(IFullScreenAd? ad, string reason)
+    {
+        _loading = false;
+        if (ad == null)
         {
-            _loading = false;
-            if (ad == null)
-            {
-                Log.Debug($"ads: no app-open ad ({reason})");
-                return;
-            }
-            _ready = ad;
-            if (Allowed) Show();
-        });
+            Log.Debug($"ads: no app-open ad ({reason})");
+            return;
+        }
+        _ready = ad;
+        if (Allowed) Show();
     }
 
     public void SetAllowed(bool allowed)

@@ -37,6 +37,7 @@ internal sealed class HouseBannerAd : IBannerAd
         _unitId = unitId;
         _size = size;
         _position = position;
+        source.MakeBannerLines(unitId);
     }
 
     public event Action? Loaded;
@@ -53,19 +54,21 @@ internal sealed class HouseBannerAd : IBannerAd
     {
         if (_destroyed || _loading || _loaded) return;
         _loading = true;
-        Tweens.DelayedCall(_source.LoadDelay, () =>
+        Tweens.DelayedCall(_source.LoadDelay, this, static b => b.OnLoadDelay()).Recycle();
+    }
+
+    private void OnLoadDelay()
+    {
+        _loading = false;
+        if (_destroyed) return;
+        if (!_source.Fills())
         {
-            _loading = false;
-            if (_destroyed) return;
-            if (!_source.Fills())
-            {
-                Log.Debug($"ads: {_source.Name} has no banner for \"{_unitId}\"");
-                LoadFailed?.Invoke("no fill");
-                return;
-            }
-            _loaded = true;
-            Loaded?.Invoke();
-        });
+            Log.Debug($"ads: {_source.Name} has no banner for \"{_unitId}\"");
+            LoadFailed?.Invoke("no fill");
+            return;
+        }
+        _loaded = true;
+        Loaded?.Invoke();
     }
 
     public void Show()
@@ -137,7 +140,7 @@ internal sealed class HouseBannerAd : IBannerAd
     {
         var creative = Creative;
         if (creative == null || _destroyed) return;
-        Log.Info($"ads: {_source.Name} banner \"{_unitId}\" clicked: {creative.Id}");
+        Log.Info(_source.BannerClickLine(_unitId, creative));
         HouseDestinations.Open(creative);
     }
 

@@ -42,13 +42,19 @@ internal static class HouseCreatives
         new("tip-hint", "ui://Ads/ArtTip", "ui://Icons/hint", "小提示", "没有好的位置？用提示找到下一步！", null, HouseTarget.Tip, GotItKey),
     ];
 
+    /// <summary>Every creative there is.</summary>
+    public static readonly HouseCreative[] All = [Slide, Blocks, Gift, .. Tips];
+
     // Shows of this run, oldest first, to cap each creative.
     private sealed class History
     {
-        public readonly List<(string Id, double At)> Shows = new();
+        public readonly List<(string Id, double At)> Shows = new(16);
         public string? Last;
         // What each banner shows now: a second ad on the same screen says something else.
         public readonly Dictionary<object, string> OnScreen = new(ReferenceEqualityComparer.Instance);
+        // Kept for the next pick: an ad shows at every game's end.
+        public readonly List<string> Names = new();
+        public readonly List<HouseCreative> Promotions = new(3), Open = new(8), Fresh = new(8);
     }
 
     /// <summary>The banner shows this creative now (null: it is hidden).</summary>
@@ -70,21 +76,41 @@ internal static class HouseCreatives
     }
 
     /// <summary>What may be promoted now, given the screens that are up.</summary>
-    public static List<HouseCreative> Promotions() => Promotions(UIRoot.OpenWindowNames(), BlocksUnlocked, GiftDue);
+    public static List<HouseCreative> Promotions()
+    {
+        var h = H;
+        h.Names.Clear();
+        UIRoot.OpenWindowNames(h.Names);
+        h.Promotions.Clear();
+        AddPromotions(h.Promotions, h.Names, BlocksUnlocked, GiftDue);
+        return h.Promotions;
+    }
 
     /// <summary>What may be promoted over these windows (bottom to top), the 1010 game's lock and the gift as given.</summary>
     public static List<HouseCreative> Promotions(IReadOnlyList<string> names, bool blocksUnlocked, bool giftDue)
     {
-        bool slide = names.Contains(SlideGameWindow), blocks = names.Contains(BlocksGameWindow);
         var list = new List<HouseCreative>(3);
+        AddPromotions(list, names, blocksUnlocked, giftDue);
+        return list;
+    }
+
+    private static void AddPromotions(List<HouseCreative> list, IReadOnlyList<string> names, bool blocksUnlocked, bool giftDue)
+    {
+        bool slide = Has(names, SlideGameWindow), blocks = Has(names, BlocksGameWindow);
         // The menu shows both modes itself.
-        if (!names.Contains(MenuWindow))
+        if (!Has(names, MenuWindow))
         {
             if (blocks && !slide) list.Add(Slide);
             if (slide && !blocks && blocksUnlocked) list.Add(Blocks);
         }
-        if (giftDue && !names.Contains(DailyGiftWindow)) list.Add(Gift);
-        return list;
+        if (giftDue && !Has(names, DailyGiftWindow)) list.Add(Gift);
+    }
+
+    private static bool Has(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+            if (names[i] == name) return true;
+        return false;
     }
 
     public static bool BlocksUnlocked => SliderData.MaxLv >= SliderData.Unlock1010Level;
@@ -105,19 +131,34 @@ internal static class HouseCreatives
     {
         var h = H;
         double now = Now;
-        h.Shows.RemoveAll(s => now - s.At > CapSeconds);
-        var open = new List<HouseCreative>(promotions.Count + Tips.Length);
+        var shows = h.Shows;
+        int kept = 0;
+        for (int i = 0; i < shows.Count; i++)
+            if (now - shows[i].At <= CapSeconds) shows[kept++] = shows[i];
+        shows.RemoveRange(kept, shows.Count - kept);
+        var open = h.Open;
+        open.Clear();
         foreach (var c in promotions) if (!Capped(h, c)) open.Add(c);
-        // New to the player now: not the last one shown, not on another banner of this screen.
-        bool Fresh(HouseCreative c) => c.Id != h.Last && !h.OnScreen.ContainsValue(c.Id);
         // A banner keeps to promotions while a fresh one is there to show.
-        if (!preferPromotions || !open.Exists(Fresh)) open.AddRange(Tips);
-        var fresh = open.FindAll(Fresh);
+        if (!preferPromotions || !AnyFresh(h, open))
+            foreach (var tip in Tips) open.Add(tip);
+        var fresh = h.Fresh;
+        fresh.Clear();
+        foreach (var c in open) if (IsFresh(h, c)) fresh.Add(c);
         if (fresh.Count > 0) open = fresh;
         var pick = open[Roll(open.Count)];
         h.Shows.Add((pick.Id, now));
         h.Last = pick.Id;
         return pick;
+    }
+
+    // New to the player now: not the last one shown, not on another banner of this screen.
+    private static bool IsFresh(History h, HouseCreative c) => c.Id != h.Last && !h.OnScreen.ContainsValue(c.Id);
+
+    private static bool AnyFresh(History h, List<HouseCreative> list)
+    {
+        foreach (var c in list) if (IsFresh(h, c)) return true;
+        return false;
     }
 
     private static bool Capped(History h, HouseCreative c)

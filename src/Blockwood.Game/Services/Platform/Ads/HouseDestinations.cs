@@ -16,7 +16,7 @@ internal static class HouseDestinations
     public static void Open(HouseCreative creative)
     {
         if (!creative.IsPromotion) return;
-        Tweens.DelayedCall(0f, creative, static c => Go(c.Target));
+        Tweens.DelayedCall(0f, creative, static c => Go(c.Target)).Recycle();
     }
 
     internal static void Go(HouseTarget target)

@@ -1,10 +1,11 @@
-using System.Globalization;
+using Blockwood.Toolkit.Text;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Services.Ads;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Input;
 
 namespace Blockwood.Game.Services.Platform.Ads;
 
@@ -25,7 +26,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     public const string GotItKey = HouseCreatives.GotItKey;
 
     private readonly DesktopAdSource _source;
-    private readonly string _unitId;
+    private string _unitId;
     private UiComponent? _view;
     private UiTween? _countdown;
     private UiElement? _count;
@@ -36,18 +37,58 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
     private bool _destroyed;
     private bool _closing;
 
+    // Made once: the source hands the same ad object out again for a later load (see Reuse).
+    private readonly UiEventHandler _closeClicked, _actionClicked;
+    private readonly Action _finish, _countdownDone;
+    private readonly Action<UiTween> _countdownStep;
+    private UiElement? _art;
+    // Handed back to the source: it waits for its next load.
+    private bool _spare;
+
     public HouseFullScreenAd(DesktopAdSource source, AdFormat format, string unitId, bool personalised)
     {
         _source = source;
         Format = format;
         _unitId = unitId;
         Personalised = personalised;
+        _closeClicked = _ => Close();
+        _actionClicked = _ => Close(follow: true);
+        _finish = Finish;
+        _countdownDone = OnCountdownDone;
+        _countdownStep = tw => ShowRemaining(tw.Value);
     }
 
-    public AdFormat Format { get; }
+    /// <summary>The spare ad made new for another load: nothing of its last use is left.</summary>
+    internal void Reuse(AdFormat format, string unitId, bool personalised)
+    {
+        Format = format;
+        _unitId = unitId;
+        Personalised = personalised;
+        Creative = HouseCreatives.Tips[0];
+        Earned = false;
+        _view = null;
+        _countdown = null;
+        _count = _hint = _art = null;
+        _bar = null;
+        _shownSeconds = -1;
+        _used = _destroyed = _closing = _follow = false;
+        _spare = false;
+        Opened = Closed = Impression = RewardEarned = null;
+        FailedToShow = null;
+    }
+
+    // Its use is over: the source may hand it out again.
+    private void GoBack()
+    {
+        if (_spare) return;
+        _spare = true;
+        _source.TakeBack(this);
+    }
+
+    public AdFormat Format { get; private set; }
     /// <summary>Chosen as it shows, for the screens that are up then.</summary>
     public HouseCreative Creative { get; private set; } = HouseCreatives.Tips[0];
-    public bool Personalised { get; }
+    public bool Personalised { get; private set; }
     public bool IsRewarded => Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
     private string Card => IsRewarded ? RewardedCard : InterstitialCard;
     /// <summary>The card on screen, or null.</summary>
@@ -62,7 +103,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
 
     public void Show()
     {
-        if (_used || _destroyed)
+        if (_used || _destroyed || _spare)
         {
             FailedToShow?.Invoke("this ad was already used");
             return;
@@ -73,6 +114,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         {
             Log.Info($"ads: {_source.Name} {Format} \"{_unitId}\" failed to show");
             FailedToShow?.Invoke("the ad could not be shown");
+            GoBack();
             return;
         }
         var layer = AdStage.Layer();
@@ -80,6 +122,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         if (layer == null || view == null)
         {
             FailedToShow?.Invoke("there is no stage to show it on");
+            GoBack();
             return;
         }
         _view = view;
@@ -87,16 +130,17 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         view.Position = new System.Numerics.Vector2(UiStage.DesignWidth * 0.5f, UiStage.DesignHeight * 0.5f);
         layer.AddChild(view);
         Fill(view);
-        if (view.FindDescendant("_CloseBtn") is UiButton close) close.Click += _ => Close();
-        if (view.FindDescendant("_ActionBtn") is UiButton action) action.Click += _ => Close(follow: true);
+        if (view.FindDescendant("_CloseBtn") is UiButton close) close.Click += _closeClicked;
+        if (view.FindDescendant("_ActionBtn") is UiButton action) action.Click += _actionClicked;
         // A card without its own button (the rewarded one) takes the player there from its picture.
         else if (Creative.IsPromotion && view.FindDescendant("_Art") is { } pic)
         {
             pic.Touchable = true;
-            pic.Click += _ => Close(follow: true);
+            pic.Click += _actionClicked;
+            _art = pic;
         }
         view.GetTransition("show")?.Play();
-        Log.Info($"ads: {_source.Name} shows a {Format} house ad ({Creative.Title})");
+        Log.Info(_source.ShowLine(Format, Creative));
         Opened?.Invoke();
         if (IsRewarded) StartCountdown(view);
         else Impression?.Invoke();
@@ -129,8 +173,9 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         _countdown = Tweens.To(RewardSeconds, 0f, RewardSeconds)
             .SetEase(Ease.Linear)
             .SetTarget(view)
-            .OnUpdate(tw => ShowRemaining(tw.Value))
-            .OnComplete(OnCountdownDone);
+            .OnUpdate(_countdownStep)
+            .OnComplete(_countdownDone)
+            .Recycle();
     }
 
     private void ShowRemaining(float seconds)
@@ -139,7 +184,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         int whole = (int)MathF.Ceiling(seconds - 1e-4f);
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
-        if (_count != null) _count.Text = whole.ToString(CultureInfo.InvariantCulture);
+        if (_count != null) _count.Text = NumberTexts.Of(whole);
     }
 
     private void OnCountdownDone()
@@ -150,7 +195,7 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         SetPage(_view, "done");
         if (_hint != null) _hint._MText = EarnedKey;
         Notify.PlaySound(RewardSound);
-        Log.Info($"ads: {_source.Name} {Format} house ad watched to the end");
+        Log.Info(_source.WatchedLine(Format));
         Impression?.Invoke();
         RewardEarned?.Invoke();
     }
@@ -174,29 +219,35 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         _closing = true;
         if (follow && Creative.IsPromotion)
         {
-            Log.Info($"ads: {_source.Name} {Format} house ad clicked: {Creative.Id}");
+            Log.Info(_source.ClickLine(Format, Creative));
             _follow = true;
         }
         if (IsRewarded && !Earned)
         {
             _countdown?.Kill();
             _countdown = null;
-            Log.Info($"ads: {Format} house ad closed before the end; no reward");
+            Log.Info(_source.ForfeitLine(Format));
         }
         var hide = view.GetTransition("hide");
         if (hide == null) Finish();
-        else hide.Play(Finish);
+        else hide.Play(_finish);
     }
 
     private void Finish()
     {
         var view = _view;
         _view = null;
+        if (_art != null)
+        {
+            _art.Click -= _actionClicked;
+            _art = null;
+        }
         if (view != null) AdStage.GiveBack(Card, view);
         Closed?.Invoke();
         // After the close is answered, so the flow that asked for the ad has gone on first.
         if (_follow) HouseDestinations.Open(Creative);
         _follow = false;
+        GoBack();
     }
 
     private bool _follow;
@@ -206,9 +257,14 @@ internal sealed class HouseFullScreenAd : IFullScreenAd
         if (_destroyed) return;
         _destroyed = true;
         _source.Used(this);
-        if (_view == null) return;
+        if (_view == null)
+        {
+            GoBack();
+            return;
+        }
         // Taken away while on screen: it is over for the player too.
         _countdown?.Kill();
+        _countdown = null;
         Finish();
     }
 }
