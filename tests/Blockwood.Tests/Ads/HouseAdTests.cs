@@ -72,6 +72,52 @@ public class HouseAdTests
     }
 
     [Fact]
+    public void Ads_shown_one_after_another_reuse_their_objects_and_answer_only_their_own_callers()
+    {
+        // The source hands a finished ad out again for the next load, and the slots hook their
+        // handlers onto it again: a reward earned, forfeited or shown must reach the caller of that
+        // showing and no earlier one.
+        using var rig = new AdsRig(fakes: false, settings: Quick);
+        rig.JumpTo(20);
+        rig.T.RunFor(1);
+        var watched = new AdsRig.Answer();
+        var forfeited = new AdsRig.Answer();
+        var inters = new AdsRig.Answer();
+        var watchedAgain = new AdsRig.Answer();
+        UiComponent? firstCard = null;
+
+        void Video(AdsRig.Answer answer, bool toTheEnd)
+        {
+            Assert.True(Notify.HasVideo());
+            Notify.ShowVideo(answer.Invoke);
+            var card = Card(HouseFullScreenAd.RewardedCard)!;
+            firstCard ??= card;
+            Assert.Same(firstCard, card);
+            rig.T.RunFor(toTheEnd ? 5.5 : 1.0);
+            Tap(rig, card.FindDescendant("_CloseBtn")!);
+            rig.T.RunFor(2);
+            Assert.Null(card.Parent);
+        }
+
+        Video(watched, toTheEnd: true);
+        Video(forfeited, toTheEnd: false);
+        Notify.ShowInterstitial(inters.Invoke, 0);
+        var interstitial = Card(HouseFullScreenAd.InterstitialCard)!;
+        rig.T.RunFor(0.5);
+        Tap(rig, interstitial.FindDescendant("_ActionBtn")!);
+        rig.T.RunFor(2);
+        Video(watchedAgain, toTheEnd: true);
+
+        Assert.Equal([true], watched.Calls);
+        Assert.Empty(forfeited.Calls);
+        Assert.Equal([true], inters.Calls);
+        Assert.Equal([true], watchedAgain.Calls);
+        Assert.Equal(2, AdsMgr.VideoCount);
+        Assert.Equal(2, rig.TaskReports(TaskType.Daily_Ads));
+        Assert.Empty(rig.T.Errors);
+    }
+
+    [Fact]
     public void An_interstitial_house_ad_answers_as_it_opens_and_leaves_with_its_button()
     {
         using var rig = new AdsRig(fakes: false, settings: Quick);

@@ -39,6 +39,34 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void A_counted_label_is_written_as_text_and_a_folder_removed_meanwhile_is_made_again()
+    {
+        using var t = new TestHost();
+        t.Frames(1);
+        Notify.Log("first", "a");
+        Blockwood.Game.Services.AnalyticsMgr.LogCounts("AddOpenAd_Video", "LogIn:", 2, '_', 13);
+        Blockwood.Game.Services.AnalyticsMgr.LogCounts("AddOpenAd_Video", "LogIn:", -1, '_', 0);
+        // The file stays open between events: the player clearing the folder must not lose the next one.
+        Directory.Delete(Folder(t), recursive: true);
+        Notify.Log("after", "b");
+
+        Assert.Equal([("after", "b")],
+            Lines(DesktopAnalytics.FileOf(t.DataDir)).Select(l => (l.GetProperty("event").GetString(), l.GetProperty("label").GetString())));
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void A_counted_label_reads_as_its_numbers()
+    {
+        using var t = new TestHost();
+        t.Frames(1);
+        Blockwood.Game.Services.AnalyticsMgr.LogCounts("AddOpenAd_Video", "LogIn:", 2, '_', 13);
+        Blockwood.Game.Services.AnalyticsMgr.LogCounts("AddOpenAd_Video", "LogIn:", -1, '_', 1234567);
+        Assert.Equal(["LogIn:2_13", "LogIn:-1_1234567"],
+            Lines(DesktopAnalytics.FileOf(t.DataDir)).Select(l => l.GetProperty("label").GetString()));
+    }
+
+    [Fact]
     public void The_file_moves_aside_at_its_limit_and_only_two_older_ones_are_kept()
     {
         using var t = new TestHost();

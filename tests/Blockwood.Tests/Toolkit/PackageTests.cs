@@ -133,6 +133,42 @@ public class PackageTests
     }
 
     [Fact]
+    public void A_loader_switching_between_an_image_and_a_component_builds_the_component_once_and_shows_each_in_turn()
+    {
+        // A reward flight's icon shows an item image, then the coin component, again and again.
+        using var f = new ToolkitFixture();
+        Basic(f);
+        f.Stage.Packages.AddPackage("UI/Main");
+        var l = f.Stage.AddChild(new UiLoader { Name = "icon" });
+        l.SetSize(40, 40);
+        l.Url = "ui://Shared/Badge";
+        var badge = l.Content!;
+        for (int i = 0; i < 3; i++)
+        {
+            l.Url = "ui://Main/photo";
+            Assert.Null(l.Content);
+            Assert.Equal(64, l.Texture!.Width);
+            Assert.Null(badge.Parent);
+            l.Url = "ui://Shared/Badge";
+            Assert.Same(badge, l.Content);
+            Assert.Same(l, badge.Parent);
+            Assert.Null(l.Texture);
+            Assert.Equal("7", badge.GetChild("title")!.Text);
+        }
+        // One spare only: a third address lets the oldest go.
+        l.Url = "ui://Main/Panel";
+        var panel = l.Content!;
+        l.Url = "ui://Main/photo";
+        Assert.True(badge.IsDisposed);
+        l.Url = "ui://Shared/Badge";
+        Assert.NotSame(badge, l.Content);
+        Assert.Equal(2, l.Content!.ChildCount);
+        l.Dispose();
+        Assert.True(panel.IsDisposed);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void Loader_shows_a_png_file_and_rejects_files_that_are_not_images()
     {
         using var f = new ToolkitFixture();
