@@ -69,7 +69,7 @@ public sealed partial class Els1010Autoplay : Component
         if (_gamesWanted > 0 && AutoplayReport.Games >= _gamesWanted)
         {
             _quit = true;
-            Log.Info($"autoplay: {AutoplayReport.Games} games played, {AutoplayReport.PiecesPlaced} pieces placed; quitting");
+            // Its line is written as the host shuts down, outside the frames the meter counts.
             host.Quit();
             return;
         }
@@ -376,13 +376,27 @@ public sealed partial class Els1010Autoplay : Component
         }
         if (window is WindowBase wb && !wb.IsClosing && _now - _answeringSince >= SelfCloseSeconds)
         {
-            Log.Info($"autoplay: {window._WndName} did not go away on its buttons; closing it");
+            Log.Info(StuckLine(window._WndName));
             AutoplayReport.WindowsAnswered++;
             wb.RequestClose();
         }
     }
 
-    public override void OnApplicationQuit() => _listener.UnregisterSelf();
+    public override void OnApplicationQuit()
+    {
+        if (_quit) Log.Info($"autoplay: {AutoplayReport.Games} games played, {AutoplayReport.PiecesPlaced} pieces placed; quitting");
+        _listener.UnregisterSelf();
+    }
+
+    // The bot's lines about a window, made once per window: it meets the same few again and again.
+    private readonly Dictionary<string, string> _stuckLines = new();
+
+    private string StuckLine(string window)
+    {
+        if (!_stuckLines.TryGetValue(window, out var line))
+            _stuckLines[window] = line = $"autoplay: {window} did not go away on its buttons; closing it";
+        return line;
+    }
 
     /// <summary>Counts what the game reports: pieces placed, lines cleared, storage pushes.</summary>
     private sealed class Listener : ManagerBase

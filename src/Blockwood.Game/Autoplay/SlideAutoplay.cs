@@ -220,7 +220,7 @@ public sealed class SlideAutoplay : Component
         }
         if (window is WindowBase wb && !wb.IsClosing && _now - _answeringSince >= SelfCloseSeconds)
         {
-            Log.Info($"autoplay: {window._WndName} did not go away on its buttons; closing it");
+            Log.Info(StuckLine(window._WndName));
             AutoplayReport.WindowsAnswered++;
             wb.RequestClose();
         }
@@ -362,6 +362,16 @@ public sealed class SlideAutoplay : Component
     {
         _inject(new PointerEvent(PointerPhase.Down, at.X, at.Y));
         _inject(new PointerEvent(PointerPhase.Up, at.X, at.Y));
+    }
+
+    // The bot's lines about a window, made once per window: it meets the same few again and again.
+    private readonly Dictionary<string, string> _stuckLines = new();
+
+    private string StuckLine(string window)
+    {
+        if (!_stuckLines.TryGetValue(window, out var line))
+            _stuckLines[window] = line = $"autoplay: {window} did not go away on its buttons; closing it";
+        return line;
     }
 
     public override void OnApplicationQuit()

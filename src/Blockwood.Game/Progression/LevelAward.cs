@@ -1,3 +1,4 @@
+using Blockwood.Toolkit.Text;
 using System.Globalization;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
@@ -42,6 +43,13 @@ public sealed class LevelAward : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "LevelAward";
+    // It opens at every 1010 level; its texts are set in RefreshTexts at each showing.
+    protected override bool KeepsContent => true;
+
+    private static readonly string BaseCoinsText = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
+    // What the texts last showed: the offer's line is made again only when its amount or the language changed.
+    private int _shownWithVideo = -1;
+    private string _shownLanguage = "";
 
     public bool VideoSeen => _videoSeen;
     public RewardFlight Reward => _reward;
@@ -55,8 +63,12 @@ public sealed class LevelAward : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_claimBtn, Claim);
-        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+        if (ContentIsNew)
+        {
+            ScreenParts.Hook(_claimBtn, Claim);
+            ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+            _shownWithVideo = -1;
+        }
         return base.OnOpen();
     }
 
@@ -73,12 +85,18 @@ public sealed class LevelAward : WindowBase
         if (Content == null) return;
         int withVideo = CoinMgr.GetVideoCoins() + BaseCoins;
         SetTitle("等级奖励[大]");
-        if (_lvLab.Value is { } lv) lv.Text = (Notify.Send(MsgID.GetLv)?.AsInt() ?? 1).ToString(CultureInfo.InvariantCulture);
-        if (_coinLab.Value is { } coin) coin.Text = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
-        RewardFlight.ShowVideoOffer(_descLab.Value, withVideo, DescColor);
+        if (_lvLab.Value is { } lv) lv.Text = NumberTexts.Of(Notify.Send(MsgID.GetLv)?.AsInt() ?? 1);
+        if (_coinLab.Value is { } coin) coin.Text = BaseCoinsText;
         ScreenParts.Text(_claimBtn, "领取");
         VideoButton.Lay(_lookAdsBtn.Value);
-        if (_lookAdsBtn.Value is { } ads) ads.Text = "+" + withVideo.ToString(CultureInfo.InvariantCulture);
+        string language = Lang.CurrentLanguage();
+        if (withVideo != _shownWithVideo || language != _shownLanguage)
+        {
+            _shownWithVideo = withVideo;
+            _shownLanguage = language;
+            RewardFlight.ShowVideoOffer(_descLab.Value, withVideo, DescColor);
+            if (_lookAdsBtn.Value is { } offer) offer.Text = "+" + withVideo.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     public override void OnCoinButtonClicked() { }

@@ -17,7 +17,7 @@ namespace Blockwood.Tests.Ui;
 /// </summary>
 public sealed class WindowReuseTests
 {
-    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd", "ExplodeBlockWnd", "ExplodeBlockWndVideo", "DailyGiftWnd"];
+    public static TheoryData<string> Kept() => ["SliderContinueWnd", "BuyWnd", "NoMoveWnd", "NoMoveWnd1010", "GameOverWnd", "GameOverWndB", "GameOverWnd1010", "GameOverWndB1010", "ContinueWnd", "GoodWnd", "ExplodeBlockWnd", "ExplodeBlockWndVideo", "DailyGiftWnd", "LevelAward"];
 
     private static (WindowBase Window, Action Open) Make(TestHost t, string name, List<string> heard) => name switch
     {
@@ -32,6 +32,7 @@ public sealed class WindowReuseTests
         "ExplodeBlockWnd" => OpenBlast(new ExplodeBlockWnd(), heard, free: true),
         "ExplodeBlockWndVideo" => OpenBlast(new ExplodeBlockWnd(), heard, free: false),
         "DailyGiftWnd" => OpenGift(new DailyGiftWnd(), heard),
+        "LevelAward" => OpenLevelAward(new LevelAward(), heard),
         _ => throw new ArgumentException(name),
     };
 
@@ -88,6 +89,14 @@ public sealed class WindowReuseTests
         w.Open();
         w.Claim();
         if (w.Claimed) heard.Add("claimed");
+    });
+
+    // Claimed at once each level: the next showing must offer the claim and the video again.
+    private static (WindowBase, Action) OpenLevelAward(LevelAward w, List<string> heard) => (w, () =>
+    {
+        w.Open(null);
+        w.Claim();
+        if (w.Reward.Claimed) heard.Add("claimed");
     });
 
     // A star pressed at once: the next showing must start unlit and unbounced again.
