@@ -15,10 +15,10 @@ public class UiLoader : UiComponent
     private ITextureHandle? _texture;
     private bool _ownsTexture;
     private UiComponent? _content;
-    // The component shown before the current address, kept off the tree: a loader that switches
-    // between two addresses (a reward icon, then the coin) builds each component only once.
-    private UiComponent? _spare;
-    private string _spareUrl = "";
+    // Components shown before the current address, kept off the tree: a loader that switches
+    // among a few addresses (a reward icon and the coin, an ad's pictures) builds each only once.
+    private const int Spares = 4;
+    private List<(string Url, UiComponent Content)>? _spares;
 
     public UiLoader()
     {
@@ -67,15 +67,34 @@ public class UiLoader : UiComponent
         _ownsTexture = false;
         if (_content != null)
         {
-            _spare?.Dispose();
-            _spare = _content;
-            _spareUrl = _contentUrl;
+            var spares = _spares ??= new List<(string, UiComponent)>(Spares);
+            if (spares.Count >= Spares)
+            {
+                spares[0].Content.Dispose();
+                spares.RemoveAt(0);
+            }
+            spares.Add((_contentUrl, _content));
             _content.RemoveFromParent();
             _content = null;
         }
     }
 
     private string _contentUrl = "";
+
+    private UiComponent? TakeSpare(string url)
+    {
+        var spares = _spares;
+        if (spares == null) return null;
+        for (int i = 0; i < spares.Count; i++)
+        {
+            if (spares[i].Url != url) continue;
+            var content = spares[i].Content;
+            spares.RemoveAt(i);
+            if (!content.IsDisposed) return content;
+            return null;
+        }
+        return null;
+    }
 
     private void Load()
     {
@@ -101,13 +120,7 @@ public class UiLoader : UiComponent
         }
         if (packages.IsComponentUrl(_url))
         {
-            if (_spare is { IsDisposed: false } spare && _spareUrl == _url)
-            {
-                _content = spare;
-                _spare = null;
-                _spareUrl = "";
-            }
-            else _content = packages.CreateObjectFromUrl(_url);
+            _content = TakeSpare(_url) ?? packages.CreateObjectFromUrl(_url);
             _contentUrl = _url;
             _content.Touchable = false;
             AddChild(_content);
@@ -193,8 +206,11 @@ public class UiLoader : UiComponent
         if (_ownsTexture) _texture?.Dispose();
         _texture = null;
         _content = null;
-        _spare?.Dispose();
-        _spare = null;
+        if (_spares != null)
+        {
+            foreach (var (_, content) in _spares) content.Dispose();
+            _spares.Clear();
+        }
         base.Dispose();
     }
 }

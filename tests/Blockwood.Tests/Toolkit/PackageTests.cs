@@ -155,16 +155,17 @@ public class PackageTests
             Assert.Null(l.Texture);
             Assert.Equal("7", badge.GetChild("title")!.Text);
         }
-        // One spare only: a third address lets the oldest go.
+        // A second component is kept beside it (an ad's pictures take turns in one loader).
         l.Url = "ui://Main/Panel";
         var panel = l.Content!;
-        l.Url = "ui://Main/photo";
-        Assert.True(badge.IsDisposed);
         l.Url = "ui://Shared/Badge";
-        Assert.NotSame(badge, l.Content);
-        Assert.Equal(2, l.Content!.ChildCount);
+        Assert.Same(badge, l.Content);
+        Assert.Null(panel.Parent);
+        l.Url = "ui://Main/Panel";
+        Assert.Same(panel, l.Content);
         l.Dispose();
         Assert.True(panel.IsDisposed);
+        Assert.True(badge.IsDisposed);
         Assert.Empty(f.Errors);
     }
 
