@@ -50,32 +50,34 @@ public sealed unsafe partial class RaylibGraphics
 
     public bool DrawCachedLayer(object key, float x, float y, float w, float h, ulong signature)
     {
-        bool take = false;
-        try
+        bool shown = false, take = false;
+        if (_taking == null && _inCanvas && LayersEnabled && LayersPossible())
+            (shown, take) = Decide(key, x, y, w, h, signature);
+        if (shown) return true;
+        // The caller draws the content and ends the layer: one flag per open layer.
+        if (_layerDepth == _layerTaking.Length) Array.Resize(ref _layerTaking, _layerDepth * 2);
+        _layerTaking[_layerDepth++] = take;
+        return false;
+    }
+
+    /// <summary>Shows the picture (shown), or starts taking it (take), or neither: drawn directly.</summary>
+    private (bool Shown, bool Take) Decide(object key, float x, float y, float w, float h, ulong signature)
+    {
+        var rect = _clips.Snap(x, y, x + w, y + h);
+        if (rect.IsEmpty || (long)rect.Width * rect.Height > MaxLayerPixels) return (false, false);
+        if (!_layers.TryGetValue(key, out var layer)) _layers[key] = layer = new LayerPicture();
+        layer.LastFrame = _frame;
+        switch (layer.Next(signature, rect, _scale, _clips.Offset))
         {
-            if (_taking != null || !_inCanvas || !LayersEnabled || !LayersPossible()) return false;
-            var rect = _clips.Snap(x, y, x + w, y + h);
-            if (rect.IsEmpty || (long)rect.Width * rect.Height > MaxLayerPixels) return false;
-            if (!_layers.TryGetValue(key, out var layer)) _layers[key] = layer = new LayerPicture();
-            layer.LastFrame = _frame;
-            switch (layer.Next(signature, rect, _scale, _clips.Offset))
-            {
-                case LayerStep.Show:
-                    Show(layer);
-                    return true;
-                case LayerStep.Direct:
-                    return false;
-            }
-            if (!Target(layer)) return false;
-            BeginTaking(layer, x, y, w, h);
-            take = true;
-            return false;
+            case LayerStep.Show:
+                Show(layer);
+                return (true, false);
+            case LayerStep.Direct:
+                return (false, false);
         }
-        finally
-        {
-            if (_layerDepth == _layerTaking.Length) Array.Resize(ref _layerTaking, _layerDepth * 2);
-            _layerTaking[_layerDepth++] = take;
-        }
+        if (!Target(layer)) return (false, false);
+        BeginTaking(layer, x, y, w, h);
+        return (false, true);
     }
 
     public void EndLayer()
