@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwood.Engine.Backends;
 using Blockwood.Engine.Diagnostics;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Drawing;
@@ -22,6 +23,16 @@ public class UiComponent : UiElement
 
     /// <summary>Children draw (and take touches) only inside this element's rectangle.</summary>
     public bool ClipChildren { get; set; }
+    /// <summary>
+    /// The children are still most of the time (a board's empty cells, a window's background): the
+    /// graphics may keep them as one picture, shown again until what they draw changes. Only what lies
+    /// within this element's rectangle shows.
+    /// </summary>
+    public bool CacheAsLayer { get; set; }
+    /// <summary>The textures and fonts the layer drew last, and a count bumped whenever they changed.</summary>
+    private object?[]? _layerRefs;
+    private int _layerRefCount;
+    private uint _layerGeneration;
     /// <summary>Kept for windows that ask for it; the immediate-mode drawing has nothing to batch.</summary>
     public bool BatchingEnabled { get; set; }
     /// <summary>The package and component this was created from, when it came from data.</summary>
@@ -230,6 +241,47 @@ public class UiComponent : UiElement
     internal override void Draw(DrawContext ctx, in Matrix3x2 m, float alpha)
     {
         if (RenderLayer == ctx.Layer) DrawSelf(ctx, m, alpha);
+        if (CacheAsLayer && ctx.Graphics is ILayerGraphics layers && RenderLayer == ctx.Layer && Shapes.AxisAligned(m)
+            && !UsesLayerOtherThan(ctx.Layer))
+        {
+            Shapes.MapRect(m, 0, 0, Width, Height, out float x, out float y, out float w, out float h);
+            if (layers.DrawCachedLayer(this, x, y, w, h, Sign(ctx, m, alpha))) return;
+            DrawChildren(ctx, m, alpha);
+            layers.EndLayer();
+            return;
+        }
+        DrawChildren(ctx, m, alpha);
+    }
+
+    /// <summary>What the children would draw now, as a signature; the walk draws nothing.</summary>
+    private ulong Sign(DrawContext ctx, in Matrix3x2 m, float alpha)
+    {
+        var graphics = ctx.Graphics;
+        var signer = ctx.Signer;
+        signer.Begin(graphics);
+        ctx.Graphics = signer;
+        try
+        {
+            DrawChildren(ctx, m, alpha);
+        }
+        finally
+        {
+            ctx.Graphics = graphics;
+        }
+        var refs = signer.References;
+        if (!SignatureGraphics.SameReferences(refs, _layerRefs.AsSpan(0, _layerRefCount)))
+        {
+            if (_layerRefs == null || _layerRefs.Length < refs.Length) _layerRefs = new object?[Math.Max(8, refs.Length)];
+            Array.Clear(_layerRefs, 0, _layerRefCount);
+            refs.CopyTo(_layerRefs);
+            _layerRefCount = refs.Length;
+            _layerGeneration++;
+        }
+        return signer.Hash ^ ((ulong)_layerGeneration << 40);
+    }
+
+    private void DrawChildren(DrawContext ctx, in Matrix3x2 m, float alpha)
+    {
         bool clip = ClipChildren && RenderLayer == ctx.Layer;
         if (clip)
         {

@@ -15,6 +15,8 @@ internal sealed class ClipStack
     private Vector2 _offset;
 
     public int Depth => _depth;
+    /// <summary>Where design unit (0, 0) falls, in pixels of the surface drawn into.</summary>
+    public Vector2 Offset => _offset;
     /// <summary>The scissor now in force, in window pixels.</summary>
     public PixelRect Current => _rects[_depth];
 
@@ -55,6 +57,17 @@ internal sealed class ClipStack
             return new PixelRect(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 2, int.MaxValue / 2);
         int l = (int)MathF.Floor(MathF.Min(x0, x1)) - 1, t = (int)MathF.Floor(MathF.Min(y0, y1)) - 1;
         int r = (int)MathF.Ceiling(MathF.Max(x0, x1)) + 1, b = (int)MathF.Ceiling(MathF.Max(y0, y1)) + 1;
+        return new PixelRect(l, t, r - l, b - t);
+    }
+
+    /// <summary>The whole pixels that a shape within these design-unit edges reaches, without margin.</summary>
+    public PixelRect Snap(float left, float top, float right, float bottom)
+    {
+        float x0 = _offset.X + left * _scale, x1 = _offset.X + right * _scale;
+        float y0 = _offset.Y + top * _scale, y1 = _offset.Y + bottom * _scale;
+        if (!(Math.Abs(x0) < 1e8f && Math.Abs(x1) < 1e8f && Math.Abs(y0) < 1e8f && Math.Abs(y1) < 1e8f)) return default;
+        int l = (int)MathF.Floor(MathF.Min(x0, x1)), t = (int)MathF.Floor(MathF.Min(y0, y1));
+        int r = (int)MathF.Ceiling(MathF.Max(x0, x1)), b = (int)MathF.Ceiling(MathF.Max(y0, y1));
         return new PixelRect(l, t, r - l, b - t);
     }
 

@@ -14,13 +14,15 @@ namespace Blockwood.Desktop.Raylib;
 /// nothing per call. Clips are kept as arithmetic: the scissor (which flushes the batch) changes
 /// only when a shape could reach past the clip in force.
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphics
+public sealed unsafe partial class RaylibGraphics : IGraphics, ILayerGraphics
 {
     /// <summary>Largest distance, in pixels, between a true curve and its polygon.</summary>
     private const float CurveTolerance = 0.15f;
     private const int DefaultFontSize = 10;
 
-    private readonly ClipStack _clips = new();
+    private readonly ClipStack _windowClips = new();
+    /// <summary>The window's clips, or a layer's while its picture is taken.</summary>
+    private ClipStack _clips;
     private byte[] _utf8 = new byte[512];
     private Vector2[] _points = new Vector2[256];
     /// <summary>The scissor the GPU has now; the whole window while none is on.</summary>
@@ -30,19 +32,31 @@ public sealed unsafe class RaylibGraphics : IGraphics
     private float _scale = 1f;
     private int _windowWidth;
     private int _windowHeight;
+    /// <summary>What is drawn into now: the window, or the texture of a layer being taken.</summary>
+    private int _surfaceWidth;
+    private int _surfaceHeight;
 
-    internal RaylibGraphics() { }
+    internal RaylibGraphics() => _clips = _windowClips;
 
     /// <summary>False once the window (and its GL context) is gone; handles then skip their GPU frees.</summary>
     internal bool ContextAlive { get; private set; } = true;
 
-    internal void ContextLost() => ContextAlive = false;
+    internal void ContextLost()
+    {
+        ContextAlive = false;
+        FreeLayers();
+    }
 
     internal void BeginFrame(int windowWidth, int windowHeight)
     {
-        _windowWidth = windowWidth;
-        _windowHeight = windowHeight;
+        _windowWidth = _surfaceWidth = windowWidth;
+        _windowHeight = _surfaceHeight = windowHeight;
         _inCanvas = false;
+        _clips = _windowClips;
+        _taking = null;
+        _layerDepth = 0;
+        if (_layersPossible == null && ContextAlive && Rlgl.GetActiveFramebuffer() == 0) ProbeLayerGrid();
+        EvictIdleLayers();
         _scale = 1f;
         _clips.Reset(1f, Vector2.Zero, windowWidth, windowHeight);
         _applied = _clips.Current;
@@ -69,6 +83,9 @@ public sealed unsafe class RaylibGraphics : IGraphics
     {
         if (_inCanvas) EndCanvas();
         _scale = scale > 0 ? scale : 1f;
+        _canvasOffset = offset;
+        _canvasWidth = canvasWidth;
+        _canvasHeight = canvasHeight;
         RL.BeginMode2D(new Camera2D(offset, Vector2.Zero, 0f, _scale));
         _clips.Reset(_scale, offset, canvasWidth, canvasHeight);
         _inCanvas = true;
@@ -77,6 +94,9 @@ public sealed unsafe class RaylibGraphics : IGraphics
     public void EndCanvas()
     {
         if (!_inCanvas) return;
+        // A renderer that failed inside a layer being taken: back to the window first.
+        if (_taking != null) EndTaking();
+        _layerDepth = 0;
         ScissorOff();
         RL.EndMode2D();
         _inCanvas = false;
@@ -111,7 +131,7 @@ public sealed unsafe class RaylibGraphics : IGraphics
     {
         if (_scissorOn) RL.EndScissorMode();
         _scissorOn = false;
-        _applied = new PixelRect(0, 0, _windowWidth, _windowHeight);
+        _applied = new PixelRect(0, 0, _surfaceWidth, _surfaceHeight);
     }
 
     public void FillRect(float x, float y, float w, float h, Rgba color)
@@ -140,11 +160,11 @@ public sealed unsafe class RaylibGraphics : IGraphics
         if (!Visible(x, y, x + w, y + h)) return;
         int segments = ArcSegments(radius * _scale, MathF.PI * 0.5f);
         int n = 4 * (segments + 1);
-        var fan = Points(n + 2);
-        fan[0] = new Vector2(x + w * 0.5f, y + h * 0.5f);
-        RoundedContour(fan.AsSpan(1, n), x, y, w, h, radius, segments);
-        fan[n + 1] = fan[1];
-        Fan(fan, n + 2, color);
+        var contour = Points(2 * n).AsSpan(n, n);
+        RoundedContour(contour, x, y, w, h, radius, segments);
+        // From the top edge's two ends (the last point of the top-left arc and the first of the
+        // top-right one) down both sides.
+        Strip(contour, segments, color);
     }
 
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Rgba color)
@@ -181,16 +201,15 @@ public sealed unsafe class RaylibGraphics : IGraphics
         if (rx <= 0 || ry <= 0) return;
         if (!Visible(cx - rx, cy - ry, cx + rx, cy + ry)) return;
         int segments = Math.Max(8, ArcSegments(Math.Max(rx, ry) * _scale, MathF.Tau));
-        var fan = Points(segments + 2);
-        fan[0] = new Vector2(cx, cy);
+        var contour = Points(2 * segments).AsSpan(segments, segments);
         float step = MathF.Tau / segments;
         for (int i = 0; i < segments; i++)
         {
             var (s, c) = MathF.SinCos(i * step);
-            fan[i + 1] = new Vector2(cx + c * rx, cy + s * ry);
+            contour[i] = new Vector2(cx + c * rx, cy + s * ry);
         }
-        fan[segments + 1] = fan[1];
-        Fan(fan, segments + 2, color);
+        // From the top (a quarter turn before the start) down both sides.
+        Strip(contour, segments * 3 / 4 - 1, color);
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba color)
@@ -391,11 +410,27 @@ public sealed unsafe class RaylibGraphics : IGraphics
         return _points;
     }
 
-    /// <summary>A fan: the centre, then the contour closed on its first point.</summary>
-    private static void Fan(Vector2[] points, int count, Rgba color)
+    /// <summary>
+    /// A convex contour (in the second half of the point array) as one triangle strip that zigzags
+    /// between its two sides, starting at points first and first + 1; an odd point left over closes it.
+    /// Every triangle spans the shape from side to side: n - 2 of them and none degenerate, where a
+    /// fan from the centre costs the rasteriser twice as many thin slivers meeting in one point.
+    /// </summary>
+    private void Strip(ReadOnlySpan<Vector2> contour, int first, Rgba color)
     {
-        fixed (Vector2* p = points)
-            RL.DrawTriangleFan(p, count, ToColor(color));
+        int n = contour.Length;
+        var strip = _points;
+        int half = n / 2;
+        for (int k = 0; k < half; k++)
+        {
+            strip[2 * k] = contour[(first - k + n) % n];
+            strip[2 * k + 1] = contour[(first + 1 + k) % n];
+        }
+        if (n % 2 == 1) strip[n - 1] = contour[(first - half + n) % n];
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        fixed (Vector2* p = strip)
+            RL.DrawTriangleStrip(p, n, ToColor(color));
+        Rlgl.SetTexture(0);
     }
 
     private static void Bounds(ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)

@@ -13,6 +13,8 @@ internal sealed class DrawContext
     public FontLibrary? Fonts;
     /// <summary>Render layer drawn in this pass.</summary>
     public int Layer;
+    /// <summary>Stands in for the graphics while a cached layer's content is signed.</summary>
+    public readonly SignatureGraphics Signer = new();
 
     public int ClipDepth => _clipDepth;
 

@@ -94,6 +94,7 @@ internal static class ComponentBuilder
             ReadCommonFlags(comp, o, scope);
         }
         if (o.TryGetProperty("clip", out var clip) && clip.ValueKind is JsonValueKind.True or JsonValueKind.False) comp.ClipChildren = clip.GetBoolean();
+        if (o.TryGetProperty("cache", out var cache) && cache.ValueKind is JsonValueKind.True or JsonValueKind.False) comp.CacheAsLayer = cache.GetBoolean();
 
         scope.Owners.Add(comp);
         int firstBinding = scope.Bindings.Count;

@@ -76,7 +76,7 @@ internal static class PackageSchema
     /// <summary>What a component's own data holds, in a file's root or in an inline child.</summary>
     private static readonly (string Name, Key Key)[] ComponentBody =
     [
-        ("size", new(Value.Vec2)), ("clip", new(Value.Bool)),
+        ("size", new(Value.Vec2)), ("clip", new(Value.Bool)), ("cache", new(Value.Bool)),
         ("controllers", new(Value.ObjectArray, "controller")),
         ("children", new(Value.Children)),
         ("transitions", new(Value.ObjectArray, "transition")),

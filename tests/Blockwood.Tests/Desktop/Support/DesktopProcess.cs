@@ -15,7 +15,9 @@ public static class DesktopProcess
     }
 
     /// <param name="display">DISPLAY for the child; null runs it with no display at all.</param>
-    public static Result Run(IEnumerable<string> args, string? display = null, TimeSpan? timeout = null)
+    /// <param name="environment">More variables for the child.</param>
+    public static Result Run(IEnumerable<string> args, string? display = null, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -28,6 +30,8 @@ public static class DesktopProcess
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the executable did not start");
         try
