@@ -16,6 +16,13 @@ public sealed class SliderTextList
     public const string Component = "_TextLoop";
     public const float Y = 470f;
     public const int Kept = 3;
+    /// <summary>Lines at most on the list at once: a burst of notices lets the oldest go early.</summary>
+    public const int Most = 8;
+
+    // Made once: a notice comes with every refused undo or hint.
+    private readonly Action _trim;
+
+    public SliderTextList() => _trim = Trim;
 
     private UiComponent? _root;
     private UiList? _list;
@@ -29,6 +36,7 @@ public sealed class SliderTextList
     {
         var list = Ensure();
         if (list == null) return;
+        while (list.ChildCount >= Most) list.RemoveChildToPoolAt(0);
         var item = list.AddItemFromPool();
         item.Alpha = 1f;
         item.SetScale(1f, 1f);
@@ -39,7 +47,7 @@ public sealed class SliderTextList
         if (tran != null)
         {
             tran.Stop();
-            tran.Play(Trim);
+            tran.Play(_trim);
         }
         else Trim();
         list.ScrollToView(list.ChildCount - 1);
@@ -69,6 +77,12 @@ public sealed class SliderTextList
         stage.AddChild(_root);
         _list = _root.GetChild("_List") as UiList;
         if (_list == null) Log.Error($"{Package}/{Component} has no list \"_List\"");
+        else
+        {
+            // The pool holds every line the list can show, so a burst of notices builds none.
+            for (int i = 0; i < Most; i++) _list.AddItemFromPool();
+            _list.RemoveChildrenToPool();
+        }
         return _list;
     }
 }
