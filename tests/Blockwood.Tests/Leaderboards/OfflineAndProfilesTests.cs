@@ -142,4 +142,23 @@ public class OfflineAndProfilesTests
             Assert.DoesNotContain(g.S.T.Lines, l => l.Text.Contains("12\""));
         }
     }
+
+    [Theory]
+    [InlineData("slide")]
+    [InlineData("a \"quoted\" \\ board\u0001")]
+    public void Waiting_scores_written_to_the_store_read_back_as_they_were(string board)
+    {
+        using var t = new Blockwood.Tests.Support.TestHost();
+        t.Frames(1);
+        var p = new PendingScores();
+        Assert.True(p.Offer(board, 500, 1000));
+        Assert.True(p.Offer("other", 70, 2000));
+        Assert.True(p.Offer(board, 800, 3000));
+        Assert.False(p.Offer(board, 600, 4000));
+        p.Save();
+        var back = PendingScores.Load();
+        Assert.Equal([new PendingScores.Item("other", 70, 2000), new PendingScores.Item(board, 800, 3000)],
+            Enumerable.Range(0, back.Count).Select(back.At));
+        Assert.Empty(t.Errors);
+    }
 }

@@ -26,6 +26,8 @@ public static class TreeDump
         sb.Append(' ', depth * 2).Append(e.GetType().Name).Append(' ').Append(e.Name).Append(':');
         Props(sb, e, withSource);
         sb.Append('\n');
+        // An effect a graph hosts is drawn with it: its state is part of what shows.
+        if (e is UiGraph { Hosted: { } hosted }) Write(sb, hosted, depth + 1, withSource);
         if (e is UiComponent c)
         {
             foreach (var ctrl in c.Controllers)

@@ -116,9 +116,10 @@ public sealed class PlayerPrefsMgr : Component
     /// The same as <see cref="SetString(string, string, bool)"/> from characters the caller keeps:
     /// nothing is allocated once the key's buffer is large enough, and an unchanged value is not written.
     /// </summary>
-    public static void SetString(string key, ReadOnlySpan<char> value)
+    public static void SetString(string key, ReadOnlySpan<char> value, bool flushSoon = false)
     {
         var s = S;
+        if (flushSoon) s.Countdown = 0;
         if (!s.Strings.TryGetValue(key, out var e)) s.Strings[key] = e = new StringEntry(key, "");
         else if (value.SequenceEqual(e.Chars)) return;
         e.SetChars(value);

@@ -71,7 +71,23 @@ public sealed class GameOverWnd : WindowBase
     public static string GoodKey(string suffix = GoodKeySuffix)
     {
         var now = GameHost.Current?.Clock.LocalNow ?? DateTime.Now;
-        return now.DayOfYear.ToString(CultureInfo.InvariantCulture) + suffix;
+        // Asked at every record: the day's two keys are made once.
+        int day = now.DayOfYear;
+        var keys = Blockwood.Engine.Session.Current.Get<GoodKeys>();
+        if (suffix == GoodKeySuffix) return GoodKeys.Of(day, suffix, ref keys.Slide);
+        if (suffix == GoodKeySuffix1010) return GoodKeys.Of(day, suffix, ref keys.Blocks);
+        return day.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
+
+    private sealed class GoodKeys
+    {
+        public (int Day, string? Key) Slide, Blocks;
+
+        public static string Of(int day, string suffix, ref (int Day, string? Key) cached)
+        {
+            if (cached.Key == null || cached.Day != day) cached = (day, day.ToString(CultureInfo.InvariantCulture) + suffix);
+            return cached.Key;
+        }
     }
 
     /// <summary>The 1010 game's result: the score counts up from the best at the game's start; closing runs restart after the interstitial.</summary>

@@ -47,9 +47,16 @@ public sealed class PendingScores
     /// <summary>Keeps a best to send; false when a higher one of the board is already waiting.</summary>
     public bool Offer(string board, long score, long at)
     {
-        foreach (var item in _items)
-            if (item.Board == board && item.Score >= score) return false;
-        _items.RemoveAll(i => i.Board == board);
+        // A record run offers a new best at every clear: the waiting one is replaced in place.
+        int index = -1;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Board != board) continue;
+            if (_items[i].Score >= score) return false;
+            index = i;
+            break;
+        }
+        if (index >= 0) _items.RemoveAt(index);
         _items.Add(new Item(board, score, at));
         return true;
     }
@@ -64,7 +71,32 @@ public sealed class PendingScores
             PlayerPrefsMgr.DeleteKey(Key);
             return;
         }
-        var list = _items.Select(i => new Dictionary<string, object> { ["board"] = i.Board, ["score"] = i.Score, ["at"] = i.At });
-        PlayerPrefsMgr.SetString(Key, JsonSerializer.Serialize(list), flushSoon: true);
+        // Written from a buffer kept for the next time, as the serializer would write it.
+        var sb = _text.Clear().Append('[');
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (i > 0) sb.Append(',');
+            sb.Append("{\"board\":\"");
+            AppendEscaped(sb, item.Board);
+            sb.Append("\",\"score\":").Append(item.Score).Append(",\"at\":").Append(item.At).Append('}');
+        }
+        sb.Append(']');
+        if (_chars.Length < sb.Length) _chars = new char[Math.Max(sb.Length, _chars.Length * 2)];
+        sb.CopyTo(0, _chars, 0, sb.Length);
+        PlayerPrefsMgr.SetString(Key, _chars.AsSpan(0, sb.Length), flushSoon: true);
+    }
+
+    private readonly System.Text.StringBuilder _text = new(128);
+    private char[] _chars = new char[128];
+
+    private static void AppendEscaped(System.Text.StringBuilder sb, string s)
+    {
+        foreach (char c in s)
+        {
+            if (c == '"' || c == '\\') sb.Append('\\').Append(c);
+            else if (c < ' ') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
     }
 }
