@@ -8,6 +8,7 @@ using Blockwood.Game.Core.Managers;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Effects;
 using Blockwood.Toolkit.Input;
 using Blockwood.Toolkit.Paging;
 
@@ -122,6 +123,45 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     /// hooks onto its content's elements it hooks only onto new content.
     /// </summary>
     protected bool ContentIsNew { get; private set; } = true;
+
+    /// <summary>
+    /// Whether the particle effects of kept content stop with the window and start again with its
+    /// next showing as a new build starts them (played if they played when built). An effect left
+    /// playing off screen would go on drawing from the random generator. A window that puts its
+    /// content back itself says no.
+    /// </summary>
+    protected virtual bool RestartsEffects => true;
+
+    // The kept content's effects and whether each played when built.
+    private readonly List<(UiParticles Effect, bool Played)> _effects = new();
+
+    private void NoteEffects(UiComponent content)
+    {
+        _effects.Clear();
+        NoteEffectsIn(content);
+    }
+
+    private void NoteEffectsIn(UiComponent c)
+    {
+        var children = c.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var e = children[i];
+            if ((e as UiParticles ?? (e as UiGraph)?.Hosted as UiParticles) is { } fx) _effects.Add((fx, fx.IsPlaying));
+            if (e is UiComponent sub) NoteEffectsIn(sub);
+        }
+    }
+
+    private void ClearEffects()
+    {
+        for (int i = 0; i < _effects.Count; i++) _effects[i].Effect.Clear();
+    }
+
+    private void PlayEffects()
+    {
+        for (int i = 0; i < _effects.Count; i++)
+            if (_effects[i].Played) _effects[i].Effect.Play();
+    }
 
     // The content kept by a window that keeps it, while the window is closed.
     private UiComponent? _kept;
@@ -251,6 +291,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
             UIRoot.Detach(this);
             // Nothing of the last showing plays on off screen.
             StopTransitions(kept);
+            if (RestartsEffects) ClearEffects();
             _kept = kept;
             if (occluder is { IsDisposed: false } o)
             {
@@ -358,6 +399,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
             Content = packages.CreateObject(_PkgName, _WndName);
             PackageTexts.Translate(Content);
         }
+        if (KeepsContent && RestartsEffects) NoteEffects(Content);
         UIRoot.Add(this);
         var c = Content;
         c.SetSize(UiStage.DesignWidth, UiStage.DesignHeight);
@@ -389,6 +431,7 @@ public abstract class WindowBase : IWindow, IBannerMask, ITickable
     // hooks are in place; only what a showing changes is put back.
     private void Reuse(UiComponent c)
     {
+        if (RestartsEffects) PlayEffects();
         Content = c;
         UIRoot.Add(this);
         c.Position = UIRoot.WindowCentre;

@@ -163,4 +163,34 @@ public sealed class WindowReuseTests
         Assert.True(sameIntroSeen, "no reopening drew the first intro again");
         Assert.Empty(t.Errors);
     }
+
+    [Fact]
+    public void An_effect_that_kept_content_hosts_rests_while_closed_and_starts_again_as_a_new_build_starts_it()
+    {
+        using var t = new TestHost();
+        t.Frames(1);
+        foreach (var w in UIRoot.Instance!.Windows.ToList()) UIRoot.Remove(w);
+        var wnd = new ExplodeBlockWnd();
+        Blockwood.Toolkit.Effects.UiParticles Sparkles() =>
+            (Blockwood.Toolkit.Effects.UiParticles)((Blockwood.Toolkit.UiGraph)wnd.Content!.FindDescendant("sparkles")!).Hosted!;
+
+        var counts = new List<int>();
+        Blockwood.Toolkit.Effects.UiParticles? sparkles = null;
+        for (int round = 0; round < 3; round++)
+        {
+            wnd.Show(null);
+            if (sparkles != null) Assert.Same(sparkles, Sparkles());
+            sparkles = Sparkles();
+            counts.Add(sparkles.System!.ParticleCount);
+            t.RunFor(1.0);
+            Assert.True(sparkles.System!.ParticleCount > 0, "the sparkles play");
+            wnd.Close();
+            t.RunFor(1.5);
+            // Off screen it would go on drawing from the random generator.
+            Assert.False(sparkles.IsPlaying, "the sparkles rest while the window is closed");
+        }
+        // As built, each showing starts with no sparkle left over from the last.
+        Assert.All(counts, c => Assert.Equal(counts[0], c));
+        Assert.Empty(t.Errors);
+    }
 }
