@@ -26,7 +26,10 @@ public sealed class GameScreenPrep
 
     public bool Done => _step >= Steps;
 
-    private static int Steps => 3 + Throwaway.Length;
+    private static int Steps => 4 + Throwaway.Length;
+
+    /// <summary>Split blocks' projectiles and cuts made ready: a board's first split would build them mid-game.</summary>
+    public const int PreparedSplitEffects = 8;
 
     /// <summary>Takes the next step; false once every step is taken.</summary>
     public bool Step()
@@ -49,8 +52,11 @@ public sealed class GameScreenPrep
                     SliderGameWnd.PrewarmBlocks();
                     Tweens.Reserve(Math.Max(SliderGameWnd.PrewarmTweens, Els1010Wnd.PrewarmTweens));
                     break;
+                case 3:
+                    PrepareSplitEffects();
+                    break;
                 default:
-                    BuildAndDrop(Throwaway[step - 3]);
+                    BuildAndDrop(Throwaway[step - 4]);
                     break;
             }
         }
@@ -60,6 +66,22 @@ public sealed class GameScreenPrep
             Log.Warning($"preparing the game screens: step {step} failed ({e.Message}); the screen does it when it opens");
         }
         return true;
+    }
+
+    private static void PrepareSplitEffects()
+    {
+        var projectiles = new SliderProjectile[PreparedSplitEffects];
+        var cuts = new SliderCutEffect[PreparedSplitEffects];
+        for (int i = 0; i < PreparedSplitEffects; i++)
+        {
+            (projectiles[i] = Blockwood.Game.Core.Pooling.ObjectPool.Get<SliderProjectile>()).Prepare();
+            (cuts[i] = Blockwood.Game.Core.Pooling.ObjectPool.Get<SliderCutEffect>()).Prepare();
+        }
+        for (int i = 0; i < PreparedSplitEffects; i++)
+        {
+            Blockwood.Game.Core.Pooling.ObjectPool.Release(projectiles[i]);
+            Blockwood.Game.Core.Pooling.ObjectPool.Release(cuts[i]);
+        }
     }
 
     private static void BuildAndDrop(string component)

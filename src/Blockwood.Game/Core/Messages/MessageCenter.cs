@@ -12,7 +12,8 @@ namespace Blockwood.Game.Core.Messages;
 public sealed class MessageCenter : IManager, ITickable
 {
     private readonly List<MessageHandler> _handlers = new(48);
-    private readonly Queue<MessageResult?> _results = new(64);
+    // Room for a busy frame's results (a long cascade sends thousands), so it never grows in play.
+    private readonly Queue<MessageResult?> _results = new(4096);
 
     public MessageCenter() => Session.Current.Set(this);
 

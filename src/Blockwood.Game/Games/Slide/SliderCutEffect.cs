@@ -32,6 +32,15 @@ public sealed class SliderCutEffect : IPoolable
     public UiComponent? Root => _root;
     public Type GetPoolType() => typeof(SliderCutEffect);
 
+    /// <summary>Builds the component now, before a game needs it (the loading bar's preparation).</summary>
+    internal void Prepare()
+    {
+        if (_root != null && !_root.IsDisposed) return;
+        _root = SliderFx.Create(SliderSplit.CutComponent);
+        _tran = _root.GetTransition(Transition);
+        _root.Visible = false;
+    }
+
     public void Play(Vector2 at, Action? done)
     {
         _done = done;

@@ -23,6 +23,15 @@ public sealed class SliderProjectile : IPoolable
     public UiParticles? View => _view;
     public Type GetPoolType() => typeof(SliderProjectile);
 
+    /// <summary>Builds the effect now, before a game needs it (the loading bar's preparation).</summary>
+    internal void Prepare()
+    {
+        if (_view != null && !_view.IsDisposed) return;
+        _view = UiParticles.Create(SliderSplit.ProjectileEffect, play: false);
+        _view.Touchable = false;
+        _view.Visible = false;
+    }
+
     public void Fly(Vector2 from, Vector2 to, Action? arrived)
     {
         _arrived = arrived;
