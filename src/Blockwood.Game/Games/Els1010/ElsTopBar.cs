@@ -26,6 +26,9 @@ public sealed class ElsTopBar : WindowPart
     private UiProgressBar _best = new(), _score = new(), _level = new();
     private UiElement? _bestTitle, _scoreTitle, _lv;
     private int _shownScore = -1, _shownBest = -1, _shownLevel = -1;
+    private readonly UiEventHandler _onPause, _onBest;
+    // The content whose buttons are hooked: kept content is hooked once.
+    private UiComponent? _hooked;
 
     /// <summary>Every score up to here has its text made when the window first opens.</summary>
     public const int PrefilledScore = 20000;
@@ -65,6 +68,8 @@ public sealed class ElsTopBar : WindowPart
         _scoreTitleElement = Optional<UiElement>("title", under: _scoreElement);
         _levelElement = Required<UiProgressBar>("_LvBar");
         _lvElement = Optional<UiElement>("_Lv", under: _levelElement);
+        _onPause = OnPauseClick;
+        _onBest = OnBestClick;
     }
 
     public UiButton Pause { get; private set; } = new();
@@ -95,8 +100,12 @@ public sealed class ElsTopBar : WindowPart
         _score.Max = 1;
         _score.Value = 0;
         _level.Max = 1;
-        Pause.Click += OnPauseClick;
-        _best.Click += OnBestClick;
+        if (!ReferenceEquals(_hooked, content))
+        {
+            _hooked = content;
+            Pause.Click += _onPause;
+            _best.Click += _onBest;
+        }
         RefreshLevel();
     }
 
