@@ -111,6 +111,7 @@ public sealed class WindowReuse1010Tests
     [InlineData(0.1)]
     [InlineData(0.9)]
     [InlineData(2.5)]
+    [InlineData(70)]
     public void A_restart_in_the_kept_window_shows_and_plays_exactly_as_new_content_would(double secondsBeforeRestart)
     {
         var fresh = Run(reuse: false, secondsBeforeRestart);

@@ -3,6 +3,7 @@ using Blockwood.Engine.Backends;
 using Blockwood.Game.Core.Localization;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Effects;
 using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Games.Els1010;
@@ -27,6 +28,9 @@ internal sealed class ElsContentRest
         public string Text, Icon;
         public bool Selected;
         public float Value, Max, Fill;
+        // An effect of the element (or hosted by it), and whether it played when built.
+        public UiParticles? Effect;
+        public bool EffectPlayed;
     }
 
     private struct Page
@@ -82,7 +86,15 @@ internal sealed class ElsContentRest
         }
     }
 
-    private static Rest RestOf(UiElement e) => new()
+    private static Rest RestOf(UiElement e)
+    {
+        var r = Look(e);
+        r.Effect = e as UiParticles ?? (e as UiGraph)?.Hosted as UiParticles;
+        r.EffectPlayed = r.Effect?.IsPlaying ?? false;
+        return r;
+    }
+
+    private static Rest Look(UiElement e) => new()
     {
         Element = e,
         Position = e.Position,
@@ -177,6 +189,13 @@ internal sealed class ElsContentRest
             case UiImage img:
                 img.FillAmount = r.Fill;
                 break;
+        }
+        // An effect starts again as a new build starts it: its particles draw from the game's
+        // generator, so one left running would change every draw after it.
+        if (r.Effect is { } fx)
+        {
+            if (r.EffectPlayed) fx.Play();
+            else fx.Clear();
         }
     }
 }
