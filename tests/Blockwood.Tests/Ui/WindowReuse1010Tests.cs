@@ -172,4 +172,61 @@ public sealed class WindowReuse1010Tests
         Assert.True(german.IsDisposed, "the menu lets the content go");
         Assert.Empty(f.T.Errors);
     }
+
+    public static TheoryData<string> RewardWindows() => ["LuckyBlockWnd", "NewScoreWnd", "NewScoreGiftWnd"];
+
+    // Each showing the same: the record counter set alike, no gift due, answered through its callback.
+    private static (WindowBase Window, Action Open) Reward(ElsPlayFixture f, string name, List<string> heard) => name switch
+    {
+        "LuckyBlockWnd" => Opened(new LuckyBlockWnd(), w => w.Open(_ => heard.Add("paid"))),
+        "NewScoreWnd" => Opened(new ElsNewScoreWnd(f.Mgr), w =>
+        {
+            Blockwood.Game.Core.Prefs.PlayerPrefsMgr.SetInt(ElsNewScoreWnd.CounterKey, 2);
+            w.OpenAtEnd(_ => heard.Add("on"));
+        }),
+        "NewScoreGiftWnd" => Opened(new NewScoreGiftWnd(), w => w.Open(_ => heard.Add("gift"))),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static (WindowBase, Action) Opened<T>(T w, Action<T> open) where T : WindowBase => (w, () => open(w));
+
+    [Theory]
+    [MemberData(nameof(RewardWindows))]
+    public void A_reward_window_opened_again_shows_what_it_showed_the_first_time(string name)
+    {
+        using var f = new ElsPlayFixture(seed: 4);
+        var heard = new List<string>();
+        var contents = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var (wnd, open) = Reward(f, name, heard);
+        List<string> ShowOnce(out int intro)
+        {
+            open();
+            contents.Add(wnd.Content!);
+            var frames = new List<string>();
+            for (int i = 0; i < 20; i++)
+            {
+                frames.Add(TreeDump.Of(wnd.Content!, withSource: false));
+                f.Frames(1);
+            }
+            f.T.RunFor(2);
+            frames.Add(TreeDump.Of(wnd.Content!, withSource: false));
+            intro = wnd.Transitions.ChosenIndex;
+            wnd.Close();
+            f.T.RunFor(2);
+            Assert.False(wnd.IsShowing());
+            return frames;
+        }
+
+        var first = ShowOnce(out int firstIntro);
+        Assert.Single(heard);
+        for (int round = 2; round <= 4; round++)
+        {
+            var frames = ShowOnce(out int intro);
+            Assert.Equal(first[^1], frames[^1]);
+            if (intro == firstIntro) Assert.Equal(first, frames);
+            Assert.Equal(round, heard.Count);
+        }
+        Assert.Single(contents);
+        Assert.Empty(f.T.Errors);
+    }
 }

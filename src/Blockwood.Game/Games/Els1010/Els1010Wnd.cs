@@ -184,11 +184,7 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     /// The kept content again: everything as the package built it, then what the base set up
     /// once on new content (the coin count); the opening goes on as on new content.
     /// </summary>
-    private void ReuseContent()
-    {
-        _rest.Restore();
-        if (coinButton != null) coinButton.Text = ElsTopBar.NumberText(Notify.GetCoin());
-    }
+    private void ReuseContent() => _rest.Restore(coinButton);
 
     private static void HideTool(UiButton? b)
     {
@@ -523,6 +519,7 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     public override bool OnClose()
     {
         Detach();
+        _rest.Park();
         return base.OnClose();
     }
 

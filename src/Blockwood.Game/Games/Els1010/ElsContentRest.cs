@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwood.Engine.Backends;
 using Blockwood.Game.Core.Localization;
+using Blockwood.Game.Core.Messages;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
 using Blockwood.Toolkit.Effects;
@@ -124,8 +125,24 @@ internal sealed class ElsContentRest
 
     /// <summary>
     /// Puts everything back as it was taken: transitions stopped, motions killed, leftovers out,
-    /// children in their order, pages, then every element's own state.
+    /// children in their order, pages, then every element's own state. The coin button shows
+    /// the coins of now, as a new build sets it.
     /// </summary>
+    public void Restore(UiButton? coinButton)
+    {
+        Restore();
+        if (coinButton != null) coinButton.Text = ElsTopBar.NumberText(Notify.GetCoin());
+    }
+
+    /// <summary>
+    /// The content goes off screen: its effects stop at once, as they would with the content
+    /// disposed (an effect running unseen would still draw from the game's generator).
+    /// </summary>
+    public void Park()
+    {
+        for (int i = 0; i < _restCount; i++) _rests[i].Effect?.Clear();
+    }
+
     public void Restore()
     {
         for (int i = 0; i < _transitionCount; i++) _transitions[i].Stop();

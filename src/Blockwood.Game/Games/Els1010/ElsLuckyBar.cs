@@ -139,7 +139,7 @@ public sealed class ElsLuckyBar : WindowPart
         {
             Tweens.Kill(image);
             Tweens.Scale(image, PopScale, PopSeconds).SetEase(Ease.Linear)
-                .OnComplete(image, static i => Tweens.Scale(i, 1f, PopSeconds).SetEase(Ease.Linear));
+                .OnComplete(image, static i => Tweens.Scale(i, 1f, PopSeconds).SetEase(Ease.Linear).Recycle()).Recycle();
         }
         Notify.SendInt2(MsgID.SetVibrator, VibrateMs, VibrateAmplitude);
         Notify.PlaySound(PointSound);
@@ -162,7 +162,7 @@ public sealed class ElsLuckyBar : WindowPart
         if (_barElement.Value is { IsDisposed: false } bar)
         {
             Tweens.Kill(bar);
-            bar.TweenValue(0, ResetSeconds);
+            bar.TweenValue(0, ResetSeconds).Recycle();
         }
         if (_mode.Value is { } m) m.SelectedIndex = 0;
     }

@@ -36,17 +36,23 @@ public sealed class ElsTopBar : WindowPart
     // The score texts made in this boot: a bar counting up makes no string while a game runs.
     private sealed class State
     {
-        public string?[] Numbers = new string?[PrefilledScore + 1];
+        // Room past the prefilled texts, so a record run grows nothing mid-game.
+        public string?[] Numbers = new string?[4 * PrefilledScore];
         public bool Filled;
     }
 
     private static State S => Blockwood.Engine.Session.Current.Get<State>();
 
+    /// <summary>Scores above the prefilled ones have their texts kept too, up to this one.</summary>
+    public const int KeptScore = 1_000_000;
+
     public static string NumberText(int n)
     {
-        var numbers = S.Numbers;
-        if (n < 0 || n >= numbers.Length) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var s = S;
+        if (n < 0 || n > KeptScore) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A score past the table makes its text once: the table grows, the next game shows it free.
+        if (n >= s.Numbers.Length) Array.Resize(ref s.Numbers, Math.Min(KeptScore + 1, Math.Max(n + 1, s.Numbers.Length * 2)));
+        return s.Numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static void Prefill()
@@ -54,7 +60,7 @@ public sealed class ElsTopBar : WindowPart
         var s = S;
         if (s.Filled) return;
         s.Filled = true;
-        for (int i = 0; i < s.Numbers.Length; i++) NumberText(i);
+        for (int i = 0; i <= PrefilledScore; i++) NumberText(i);
     }
 
     public ElsTopBar(WindowBase window) : base(window)
