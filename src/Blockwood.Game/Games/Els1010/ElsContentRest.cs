@@ -52,18 +52,19 @@ internal sealed class ElsContentRest
     private UiElement[] _children = [];
     private UiTransition[] _transitions = [];
     private int _restCount, _pageCount, _orderCount, _childCount, _transitionCount;
-    private UiComponent? _root;
 
     /// <summary>The language the texts were taken in: kept texts in another one are stale.</summary>
     public string Language { get; private set; } = "";
 
-    /// <summary>Whether this holds the state of that content.</summary>
-    public bool Holds(UiComponent content) => ReferenceEquals(_root, content) && !content.IsDisposed;
-
     /// <summary>Takes the state of new content (its own place and size are the window's).</summary>
     public void Take(UiComponent content)
     {
-        _root = content;
+        // What an earlier content held goes with it.
+        Array.Clear(_rests, 0, _restCount);
+        Array.Clear(_pages, 0, _pageCount);
+        Array.Clear(_orders, 0, _orderCount);
+        Array.Clear(_children, 0, _childCount);
+        Array.Clear(_transitions, 0, _transitionCount);
         _restCount = _pageCount = _orderCount = _childCount = _transitionCount = 0;
         Language = Lang.CurrentLanguage();
         TakeComponent(content);
@@ -143,6 +144,7 @@ internal sealed class ElsContentRest
         for (int i = 0; i < _restCount; i++) _rests[i].Effect?.Clear();
     }
 
+    /// <summary>The same without a coin button to set.</summary>
     public void Restore()
     {
         for (int i = 0; i < _transitionCount; i++) _transitions[i].Stop();
