@@ -9,11 +9,11 @@ using Blockwood.Tests.Toolkit;
 namespace Blockwood.Tests.Ui;
 
 /// <summary>
-/// The 1010 game window keeps its content from one game to the next. Two games side by side on
-/// the same seed, one window keeping its content and one building new content at the restart,
-/// must show the same tree at every frame after the restart and play the same game after it:
-/// nothing of the last game (pieces, storage box, tools, lucky bar, praise, banner, scores,
-/// the order of its children) may leak into the next.
+/// The 1010 game window keeps its content from one game to the next. Two runs of the same seeded
+/// game, one whose window keeps its content and one that builds new content at the restart, must
+/// show the same tree at every frame after the restart and play the same game after it: nothing
+/// of the last game (pieces, storage box, tools, lucky bar, praise, banner, scores, effects, the
+/// order of its children) may leak into the next. The 1010 reward windows keep theirs too.
 /// </summary>
 public sealed class WindowReuse1010Tests
 {
