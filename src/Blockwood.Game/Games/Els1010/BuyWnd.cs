@@ -24,6 +24,10 @@ public sealed class BuyWnd : WindowBase
     private readonly WindowElement<UiElement> _descLab, _toolNum, _title;
     private readonly WindowElement<PageController> _model;
     private bool _waiting;
+    private readonly ElsCachedText _desc = new(n => ElsCachedText.Format(DescKey, "[color=#FEEE35]" + Number(n) + "[/color]"));
+    private readonly ElsCachedText _num = new(n => "x" + Number(n));
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private readonly Game1010Mgr? _mgr;
 
@@ -79,9 +83,8 @@ public sealed class BuyWnd : WindowBase
         if (Content == null) return;
         ScreenParts.Text(_title, TitleKey);
         VideoButton.Label(_lookAds);
-        string n = Count.ToString(CultureInfo.InvariantCulture);
-        _descLab.Value?.MTextFormat(DescKey, "[color=#FEEE35]" + n + "[/color]");
-        if (_toolNum.Value is { } num) num.Text = "x" + n;
+        if (_descLab.Value is { } desc) desc.Text = _desc.For(Count);
+        if (_toolNum.Value is { } num) num.Text = _num.For(Count);
     }
 
     private void OnLookAds()

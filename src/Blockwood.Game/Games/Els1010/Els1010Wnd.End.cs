@@ -68,7 +68,7 @@ public sealed partial class Els1010Wnd
     }
 
     /// <summary>The revive's cells: built at "p1"–"p3", they grow, wait and fly into their slots.</summary>
-    internal ElsGroup ReviveView(int slot) => _views[slot] ??= new ElsGroup(this);
+    internal ElsGroup ReviveView(int slot) => _views[slot] ??= TakeView();
 
     /// <summary>Where slot's revive cell appears: the centre of "p1", "p2" or "p3" in game-panel units.</summary>
     internal System.Numerics.Vector2 RevivePoint(int slot) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockwood.Engine;
+using Blockwood.Game.Core.Localization;
 using Blockwood.Game.Core.Messages;
 using Blockwood.Game.Core.Pooling;
 using Blockwood.Game.Games.Slide;
@@ -42,6 +43,11 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     private readonly Vector2[] _slotPos = new Vector2[ElsData.SlotCount];
     private readonly Action<ElsPraiseRule> _onPraise;
     private readonly List<ElsUnit> _grayOrder = new(ElsData.Cells);
+    // Piece views of the last game, for the next: each is a package component of its own.
+    private readonly Stack<ElsGroup> _spareViews = new(ElsData.SlotCount);
+    private readonly UiEventHandler _onTouchBegin, _onTouchMove, _onTouchEnd;
+    private readonly ElsContentRest _rest = new();
+    private bool _restarting;
     private UiComponent _touchPanel = new(), _gamePanel = new(), _tiles = new();
     private Vector2 _touchHome;
     private int _grayIndex;
@@ -78,8 +84,30 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
         _reviveShow = new ReviveShow(this);
         _keyboard = new ElsKeyboard(this);
         _onPraise = p => _praise.Show(p);
+        _onTouchBegin = OnTouchBegin;
+        _onTouchMove = OnTouchMove;
+        _onTouchEnd = OnTouchEnd;
         InitTools();
     }
+
+    /// <summary>Whether a restart keeps the content; tests turn it off to compare with new content.</summary>
+    internal bool ReusesContent { get; set; } = true;
+
+    // A restart closes the window and opens it in the same frame: the content (~176 KB a build)
+    // serves the next game, put back as its package built it. Going to the menu lets it go, and so
+    // does a change of language, whose package texts only a new build shows.
+    protected override bool KeepsContent =>
+        _restarting && ReusesContent && string.Equals(_rest.Language, Lang.CurrentLanguage(), StringComparison.Ordinal);
+
+    /// <summary>Closes for a new game, which opens the window again at once.</summary>
+    public void CloseForRestart()
+    {
+        _restarting = true;
+        Close();
+    }
+
+    /// <summary>Whether this opening built the content (false: the kept content of the last game serves again).</summary>
+    internal bool FreshContent => ContentIsNew;
 
     // The tools' side of the window (Els1010Wnd.Tools.cs).
     partial void InitTools();
@@ -118,8 +146,11 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     public override bool OnOpen()
     {
         var c = Content!;
+        _restarting = false;
         // The first open of a game screen is the heaviest frame of a run: it is timed.
         GameHost.Current?.FrameTimes.WatchFirst(_WndName);
+        if (ContentIsNew) _rest.Take(c);
+        else ReuseContent();
         _touchPanel = _touchPanelElement.Value ?? new UiComponent { Name = "_TouchPanel" };
         _gamePanel = _gamePanelElement.Value ?? new UiComponent { Name = "_GamePanel" };
         _tiles = _tilesElement.Value ?? new UiComponent { Name = "_Tiles" };
@@ -130,9 +161,12 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
         _touchPanel.Draggable = true;
         _touchPanel.Touchable = true;
         _touchPanel.Opaque = true;
-        _touchPanel.TouchBegin += OnTouchBegin;
-        _touchPanel.TouchMove += OnTouchMove;
-        _touchPanel.TouchEnd += OnTouchEnd;
+        if (ContentIsNew)
+        {
+            _touchPanel.TouchBegin += _onTouchBegin;
+            _touchPanel.TouchMove += _onTouchMove;
+            _touchPanel.TouchEnd += _onTouchEnd;
+        }
         if (_bomDescElement.Value is { } bomDesc) bomDesc.Visible = false;
         // The lucky-block bar comes later; its button waits hidden.
         HideTool(_blockBtn.Value);
@@ -145,6 +179,12 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     }
 
     public const int PrewarmTweens = 512;
+
+    /// <summary>
+    /// The kept content again: everything as the package built it, then what the base set up
+    /// once on new content (the coin count); the opening goes on as on new content.
+    /// </summary>
+    private void ReuseContent() => _rest.Restore(coinButton);
 
     private static void HideTool(UiButton? b)
     {
@@ -232,7 +272,7 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
                 if (view is { HasPiece: true, Flying: false }) view.ReleaseAll();
                 continue;
             }
-            view ??= _views[k] = new ElsGroup(this);
+            view ??= _views[k] = TakeView();
             if (view.Flying || view.Shows(piece)) continue;
             view.ReleaseAll();
             view.Build(k, piece, _gamePanel, _slotPos[k].X, _slotPos[k].Y, true);
@@ -247,6 +287,9 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
         }
         CheckMoves();
     }
+
+    /// <summary>A piece view of an earlier game, or a new one.</summary>
+    internal ElsGroup TakeView() => _spareViews.Count > 0 ? _spareViews.Pop() : new ElsGroup(this);
 
     /// <summary>The no-move check: pieces that fit nowhere turn grey; with no move left the board greys and the game ends.</summary>
     public void CheckMoves()
@@ -476,6 +519,7 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     public override bool OnClose()
     {
         Detach();
+        _rest.Park();
         return base.OnClose();
     }
 
@@ -483,11 +527,15 @@ public sealed partial class Els1010Wnd : WindowBase, IKeyboardPlay
     private void Detach()
     {
         Tweens.Kill(this);
+        // The praise shakes the whole content.
+        if (Content is { } c) Tweens.Kill(c);
         ElsBoard.Events.Praised -= _onPraise;
         for (int k = 0; k < _views.Length; k++)
         {
-            _views[k]?.Cancel();
+            if (_views[k] is not { } view) continue;
+            view.Cancel();
             _views[k] = null;
+            _spareViews.Push(view);
         }
         SelectedSlot = -1;
         _bomb?.Reset();

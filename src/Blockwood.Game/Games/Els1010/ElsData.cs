@@ -69,7 +69,7 @@ public sealed class ElsData
         _recordHeld = true;
         Best = v;
         PlayerPrefsMgr.SetInt(MaxScoreKey, v);
-        Notify.SendString(MsgID.ReportScore_MeService, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Notify.SendString(MsgID.ReportScore_MeService, ElsTopBar.NumberText(v));
         Notify.SendTaskProgress(MsgID.CompleteTask, TaskType.Els1010Score, v, false);
     }
 

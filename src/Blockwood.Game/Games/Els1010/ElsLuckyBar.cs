@@ -4,6 +4,7 @@ using Blockwood.Game.Core.Prefs;
 using Blockwood.Game.Ui;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Input;
 using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Games.Els1010;
@@ -30,7 +31,13 @@ public sealed class ElsLuckyBar : WindowPart
     private readonly WindowElement<UiProgressBar> _barElement;
     private readonly WindowElement<UiElement> _imageElement;
     private readonly Action<bool> _paid;
+    private readonly UiEventHandler _onClick;
     private UiButton? _block;
+    // The content whose block is hooked: kept content is hooked once.
+    private UiComponent? _hooked;
+    // Stars in flight, and those that landed, for the next points.
+    private readonly List<UiLoader> _flying = new(8);
+    private readonly Stack<UiLoader> _spareStars = new(8);
     private bool _asking;
 
     public ElsLuckyBar(WindowBase window) : base(window)
@@ -40,6 +47,7 @@ public sealed class ElsLuckyBar : WindowPart
         _barElement = Optional<UiProgressBar>("_Bar", under: _blockElement);
         _imageElement = Optional<UiElement>("_Image", under: _blockElement);
         _paid = OnPaid;
+        _onClick = _ => Click();
     }
 
     /// <summary>The stored bar value, 0–10 (a damaged value is read as the nearest bound).</summary>
@@ -63,7 +71,11 @@ public sealed class ElsLuckyBar : WindowPart
         if (_block != null)
         {
             _block.Visible = true;
-            _block.Click += _ => Click();
+            if (!ReferenceEquals(_hooked, content))
+            {
+                _hooked = content;
+                _block.Click += _onClick;
+            }
         }
         Refresh();
     }
@@ -90,17 +102,35 @@ public sealed class ElsLuckyBar : WindowPart
             Landed();
             return;
         }
-        var star = new UiLoader { Url = StarUrl, Touchable = false };
-        star.SetSize(48, 48);
-        star.SetPivot(0.5f, 0.5f);
+        var star = TakeStar();
         content.AddChild(star);
         star.Position = content.GlobalToLocal(stagePoint);
         var to = content.GlobalToLocal(image.LocalToGlobal(new Vector2(image.Width / 2f, image.Height / 2f)));
-        Tweens.Move(star, to, StarSeconds).SetEase(Ease.QuadIn).SetTarget(this).OnComplete(() =>
-        {
-            star.Dispose();
-            Landed();
-        });
+        _flying.Add(star);
+        Tweens.Move(star, to, StarSeconds).SetEase(Ease.QuadIn).SetTarget(this)
+            .OnComplete(star, static s => ((ElsLuckyBar)s.Data!).StarLanded(s)).Recycle();
+    }
+
+    private UiLoader TakeStar()
+    {
+        if (_spareStars.Count > 0) return _spareStars.Pop();
+        var star = new UiLoader { Url = StarUrl, Touchable = false, Data = this };
+        star.SetSize(48, 48);
+        star.SetPivot(0.5f, 0.5f);
+        return star;
+    }
+
+    private void StarLanded(UiLoader star)
+    {
+        PutAway(star);
+        Landed();
+    }
+
+    private void PutAway(UiLoader star)
+    {
+        _flying.Remove(star);
+        star.RemoveFromParent();
+        _spareStars.Push(star);
     }
 
     private void Landed()
@@ -109,7 +139,7 @@ public sealed class ElsLuckyBar : WindowPart
         {
             Tweens.Kill(image);
             Tweens.Scale(image, PopScale, PopSeconds).SetEase(Ease.Linear)
-                .OnComplete(image, static i => Tweens.Scale(i, 1f, PopSeconds).SetEase(Ease.Linear));
+                .OnComplete(image, static i => Tweens.Scale(i, 1f, PopSeconds).SetEase(Ease.Linear).Recycle()).Recycle();
         }
         Notify.SendInt2(MsgID.SetVibrator, VibrateMs, VibrateAmplitude);
         Notify.PlaySound(PointSound);
@@ -132,7 +162,7 @@ public sealed class ElsLuckyBar : WindowPart
         if (_barElement.Value is { IsDisposed: false } bar)
         {
             Tweens.Kill(bar);
-            bar.TweenValue(0, ResetSeconds);
+            bar.TweenValue(0, ResetSeconds).Recycle();
         }
         if (_mode.Value is { } m) m.SelectedIndex = 0;
     }
@@ -140,6 +170,8 @@ public sealed class ElsLuckyBar : WindowPart
     protected internal override void Detach()
     {
         Tweens.Kill(this);
+        // A star still in flight lands no point: the game it belonged to is over.
+        for (int i = _flying.Count - 1; i >= 0; i--) PutAway(_flying[i]);
         _block = null;
         _asking = false;
     }

@@ -4,6 +4,7 @@ using Blockwood.Game.Ui;
 using Blockwood.Game.Ui.Effects;
 using Blockwood.Toolkit;
 using Blockwood.Toolkit.Animation;
+using Blockwood.Toolkit.Effects;
 using Blockwood.Toolkit.Paging;
 
 namespace Blockwood.Game.Games.Els1010;
@@ -33,14 +34,24 @@ public sealed class ElsNewScoreWnd : WindowBase
     private readonly WindowElement<UiProgressBar> _scoreElement, _barElement;
     private readonly WindowElement<UiElement> _rootElement, _scoreLab, _titleLab;
     private readonly WindowElement<UiElement> _effect1, _effect2;
+    private readonly ElsContentRest _rest = new();
+    // The sparks and the star of the last showing, played again at the next one.
+    private UiParticles? _spark1, _spark2, _star;
     private NewScoreGiftWnd? _gift;
-    private Action<bool>? _callback;
+    private Action<bool>? _callback, _afterAd;
+    private readonly Action<bool> _adDone;
     private bool _atEnd;
 
     public ElsNewScoreWnd(Game1010Mgr mgr)
     {
         _mgr = mgr;
         _giftDone = OnGiftDone;
+        _adDone = _ =>
+        {
+            var cb = _afterAd;
+            _afterAd = null;
+            cb?.Invoke(true);
+        };
         _okBtn = Required<UiButton>("_OkBtn", ElementLookup.Descendant);
         _mode = Controller("_Mode", false);
         _scoreElement = Optional<UiProgressBar>("_Score", ElementLookup.Descendant);
@@ -54,6 +65,8 @@ public sealed class ElsNewScoreWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "NewScoreWnd";
+    // It opens in every record game and at its end; its showing sets what it shows.
+    protected override bool KeepsContent => true;
     protected override bool ClosesOnBack => true;
 
     /// <summary>The stored record counter (a damaged value reads as 0).</summary>
@@ -81,7 +94,13 @@ public sealed class ElsNewScoreWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_okBtn, RequestClose);
+        if (ContentIsNew)
+        {
+            _rest.Take(Content!);
+            _spark1 = _spark2 = _star = null;
+            ScreenParts.Hook(_okBtn, RequestClose);
+        }
+        else _rest.Restore(coinButton);
         return base.OnOpen();
     }
 
@@ -89,8 +108,8 @@ public sealed class ElsNewScoreWnd : WindowBase
     {
         ElsEndStats.NewScoreWindows++;
         EffectUtils.ShowConfetti(true);
-        PlayEffect(_effect1.Value);
-        PlayEffect(_effect2.Value);
+        PlayEffect(_effect1.Value, ref _spark1);
+        PlayEffect(_effect2.Value, ref _spark2);
         if (_mode.Value is { } mode) mode.SelectedIndex = 0;
         int best = _mgr.Data?.Best ?? 0;
         if (_scoreElement.Value is { } score)
@@ -98,7 +117,7 @@ public sealed class ElsNewScoreWnd : WindowBase
             Tweens.Kill(score);
             score.Max = Math.Max(best, 1);
             score.Value = 0;
-            score.TweenValue(best, ScoreSeconds);
+            score.TweenValue(best, ScoreSeconds).Recycle();
         }
         if (_rootElement.Value is { } root) root.Visible = false;
         int counter = Counter;
@@ -125,12 +144,26 @@ public sealed class ElsNewScoreWnd : WindowBase
     }
 
     // The sparks play where the layout's effect graphs sit.
-    private static void PlayEffect(UiElement? at)
+    private static void PlayEffect(UiElement? at, ref UiParticles? fx)
     {
         if (at?.Parent is not { } parent) return;
-        var fx = EffectUtils.CreateEffect(BlockEffect);
+        Replay(ref fx, BlockEffect);
         fx.Position = at.Position + new System.Numerics.Vector2(at.Width / 2f, at.Height / 2f);
         parent.AddChild(fx);
+    }
+
+    private static void Park(UiParticles? fx)
+    {
+        if (fx == null) return;
+        fx.Clear();
+        fx.RemoveFromParent();
+    }
+
+    // An effect made once, played from its start at each showing as a new one would be.
+    private static void Replay([System.Diagnostics.CodeAnalysis.NotNull] ref UiParticles? fx, string resource)
+    {
+        if (fx is { IsDisposed: false }) fx.Play();
+        else fx = EffectUtils.CreateEffect(resource);
     }
 
     public override void RefreshTexts()
@@ -151,10 +184,10 @@ public sealed class ElsNewScoreWnd : WindowBase
             root.Visible = true;
             if (counter > 0 && root is UiComponent c && c.GetChild("star") == null)
             {
-                var star = EffectUtils.CreateEffect(StarEffect);
-                star.Name = "star";
-                star.Position = new System.Numerics.Vector2(c.Width / 2f, c.Height / 2f);
-                c.AddChild(star);
+                Replay(ref _star, StarEffect);
+                _star.Name = "star";
+                _star.Position = new System.Numerics.Vector2(c.Width / 2f, c.Height / 2f);
+                c.AddChild(_star);
             }
         }
         var bar = _barElement.Value;
@@ -163,7 +196,7 @@ public sealed class ElsNewScoreWnd : WindowBase
             AfterFill();
             return;
         }
-        bar.TweenValue(Math.Min(counter, GiftEvery), BarSeconds).SetTarget(this).OnComplete(this, static w => w.AfterFill());
+        bar.TweenValue(Math.Min(counter, GiftEvery), BarSeconds).SetTarget(this).OnComplete(this, static w => w.AfterFill()).Recycle();
     }
 
     private void AfterFill()
@@ -179,18 +212,24 @@ public sealed class ElsNewScoreWnd : WindowBase
         if (_barElement.Value is { IsDisposed: false } bar && IsAlive())
         {
             Tweens.Kill(bar);
-            bar.TweenValue(0, BarSeconds);
+            bar.TweenValue(0, BarSeconds).Recycle();
         }
     }
 
     public override bool OnClose()
     {
         Tweens.Kill(this);
+        // The effects are the window's own, not leftovers of the content: they wait off it,
+        // stopped as the disposed content would stop them.
+        Park(_spark1);
+        Park(_spark2);
+        Park(_star);
+        _rest.Park();
         base.OnClose();
-        var cb = _callback;
+        _afterAd = _callback;
         _callback = null;
         // Nothing to answer the interstitial must not hold the chain: it goes on at once then.
-        Slide.SlideAds.Interstitial(_ => cb?.Invoke(true));
+        Slide.SlideAds.Interstitial(_adDone);
         return true;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Blockwood.Engine;
 using Blockwood.Game.Core.Prefs;
 
@@ -21,6 +20,8 @@ public static class ElsStats
         public bool Loaded;
         public int Games;
         public readonly int[] Scores = new int[Kept];
+        // The scores' text is written from here: the end of a game makes no string.
+        public readonly char[] Text = new char[2 + Kept * 12];
     }
 
     private static State S
@@ -55,21 +56,26 @@ public static class ElsStats
         var s = S;
         s.Games++;
         s.Scores[s.Games % Kept] = score;
-        var store = GameHost.Current?.Prefs;
-        if (store == null) return;
-        store.SetInt(GamesKey, s.Games);
-        store.SetString(ScoresKey, Format(s.Scores));
+        if (GameHost.Current == null) return;
+        PlayerPrefsMgr.SetInt(GamesKey, s.Games);
+        PlayerPrefsMgr.SetString(ScoresKey, Format(s.Scores, s.Text));
+        PlayerPrefsMgr.Flush();
     }
 
-    private static string Format(int[] scores)
+    /// <summary>The scores as a JSON list ("[a,b,…]") in the buffer.</summary>
+    private static ReadOnlySpan<char> Format(int[] scores, char[] buffer)
     {
-        var sb = new StringBuilder("[");
+        var text = buffer.AsSpan();
+        int n = 0;
+        text[n++] = '[';
         for (int i = 0; i < scores.Length; i++)
         {
-            if (i > 0) sb.Append(',');
-            sb.Append(scores[i].ToString(CultureInfo.InvariantCulture));
+            if (i > 0) text[n++] = ',';
+            scores[i].TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
+            n += written;
         }
-        return sb.Append(']').ToString();
+        text[n++] = ']';
+        return text[..n];
     }
 
     private static void Load(State s)

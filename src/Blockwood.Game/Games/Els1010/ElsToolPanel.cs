@@ -31,6 +31,8 @@ public sealed class ElsToolPanel : WindowPart
     // Free counts up to 99 as text, made once.
     private readonly string[] _counts = new string[100];
     private readonly string _price = ElsTools.Price.ToString(CultureInfo.InvariantCulture);
+    // The content whose buttons are hooked: kept content is hooked once.
+    private UiComponent? _hooked;
 
     public ElsToolPanel(Els1010Wnd wnd) : base(wnd)
     {
@@ -54,9 +56,13 @@ public sealed class ElsToolPanel : WindowPart
 
     protected internal override void Open(UiComponent content)
     {
-        Hook(ElsTools.Rotate, _onRotate);
-        Hook(ElsTools.Refresh, _onSwitch);
-        Hook(ElsTools.Bomb, _onBomb);
+        if (!ReferenceEquals(_hooked, content))
+        {
+            _hooked = content;
+            Hook(ElsTools.Rotate, _onRotate);
+            Hook(ElsTools.Refresh, _onSwitch);
+            Hook(ElsTools.Bomb, _onBomb);
+        }
         ElsTools.RotateFlag = false;
         ElsTools.BombMode = false;
         for (int t = 0; t < ElsTools.Count; t++)
@@ -71,9 +77,7 @@ public sealed class ElsToolPanel : WindowPart
 
     private void Hook(int tool, UiEventHandler click)
     {
-        if (Button(tool) is not { } b) return;
-        b.Click -= click;
-        b.Click += click;
+        if (Button(tool) is { } b) b.Click += click;
     }
 
     public void SetShown(bool on)

@@ -26,6 +26,9 @@ public sealed class ElsTopBar : WindowPart
     private UiProgressBar _best = new(), _score = new(), _level = new();
     private UiElement? _bestTitle, _scoreTitle, _lv;
     private int _shownScore = -1, _shownBest = -1, _shownLevel = -1;
+    private readonly UiEventHandler _onPause, _onBest;
+    // The content whose buttons are hooked: kept content is hooked once.
+    private UiComponent? _hooked;
 
     /// <summary>Every score up to here has its text made when the window first opens.</summary>
     public const int PrefilledScore = 20000;
@@ -33,17 +36,23 @@ public sealed class ElsTopBar : WindowPart
     // The score texts made in this boot: a bar counting up makes no string while a game runs.
     private sealed class State
     {
-        public string?[] Numbers = new string?[PrefilledScore + 1];
+        // Room past the prefilled texts, so a record run grows nothing mid-game.
+        public string?[] Numbers = new string?[4 * PrefilledScore];
         public bool Filled;
     }
 
     private static State S => Blockwood.Engine.Session.Current.Get<State>();
 
+    /// <summary>Scores above the prefilled ones have their texts kept too, up to this one.</summary>
+    public const int KeptScore = 1_000_000;
+
     public static string NumberText(int n)
     {
-        var numbers = S.Numbers;
-        if (n < 0 || n >= numbers.Length) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var s = S;
+        if (n < 0 || n > KeptScore) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A score past the table makes its text once: the table grows, the next game shows it free.
+        if (n >= s.Numbers.Length) Array.Resize(ref s.Numbers, Math.Min(KeptScore + 1, Math.Max(n + 1, s.Numbers.Length * 2)));
+        return s.Numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static void Prefill()
@@ -51,7 +60,7 @@ public sealed class ElsTopBar : WindowPart
         var s = S;
         if (s.Filled) return;
         s.Filled = true;
-        for (int i = 0; i < s.Numbers.Length; i++) NumberText(i);
+        for (int i = 0; i <= PrefilledScore; i++) NumberText(i);
     }
 
     public ElsTopBar(WindowBase window) : base(window)
@@ -65,6 +74,8 @@ public sealed class ElsTopBar : WindowPart
         _scoreTitleElement = Optional<UiElement>("title", under: _scoreElement);
         _levelElement = Required<UiProgressBar>("_LvBar");
         _lvElement = Optional<UiElement>("_Lv", under: _levelElement);
+        _onPause = OnPauseClick;
+        _onBest = OnBestClick;
     }
 
     public UiButton Pause { get; private set; } = new();
@@ -95,8 +106,12 @@ public sealed class ElsTopBar : WindowPart
         _score.Max = 1;
         _score.Value = 0;
         _level.Max = 1;
-        Pause.Click += OnPauseClick;
-        _best.Click += OnBestClick;
+        if (!ReferenceEquals(_hooked, content))
+        {
+            _hooked = content;
+            Pause.Click += _onPause;
+            _best.Click += _onBest;
+        }
         RefreshLevel();
     }
 

@@ -36,8 +36,30 @@ public sealed partial class Game1010Mgr
     /// <summary>The end of a game runs (from the continue offer to the next game).</summary>
     public bool EndChainRunning { get; private set; }
 
+    // The steps of the chain, made once: a game's end makes no delegates.
+    private Action<bool>? _noMoveThen;
+    private bool _overPending;
+    private Action<bool> _noMoveDone = null!, _endCallback = null!, _openOverOnce = null!;
+    private Action _restartAfterOver = null!;
+
     private void RegisterEndHandlers()
     {
+        _noMoveDone = _ =>
+        {
+            // The players-above list is filled by a leaderboard answer that never comes here; what is
+            // above the best is pruned and nothing else can hold the chain.
+            var then = _noMoveThen;
+            _noMoveThen = null;
+            then?.Invoke(true);
+        };
+        _endCallback = EndCallback;
+        _openOverOnce = _ =>
+        {
+            if (!_overPending) return;
+            _overPending = false;
+            OpenOver();
+        };
+        _restartAfterOver = RestartAfterOver;
         RegisterHandler(MsgID.Over1010, Over1010);
         RegisterHandler(MsgID.Open1010OverWnd, GameOver);
         RegisterHandler(MsgID.ElsLVRewad, OnElsLVRewad);
@@ -61,12 +83,12 @@ public sealed partial class Game1010Mgr
             (_continueWnd ??= new ContinueWnd(this)).Open();
             return null;
         }
-        OpenNoMove(_ => Notify.Send(MsgID.Open1010OverWnd));
+        OpenNoMove(static _ => Notify.Send(MsgID.Open1010OverWnd));
         return null;
     }
 
     /// <summary>The continue offer was declined: the notice, then the end callback.</summary>
-    internal void Decline() => OpenNoMove(EndCallback);
+    internal void Decline() => OpenNoMove(_endCallback);
 
     /// <summary>The continue offer was taken: three single cells, the board comes back, play goes on.</summary>
     internal void Revive()
@@ -90,7 +112,7 @@ public sealed partial class Game1010Mgr
     private void EndCallback(bool _)
     {
         var d = Data!;
-        if (IsRecordGame(d.Score, d.Best)) Notify.SendBoolCallback(MsgID.ElsNewScore, _ => Notify.Send(MsgID.Open1010OverWnd));
+        if (IsRecordGame(d.Score, d.Best)) Notify.SendBoolCallback(MsgID.ElsNewScore, static _ => Notify.Send(MsgID.Open1010OverWnd));
         else Notify.Send(MsgID.Open1010OverWnd);
     }
 
@@ -99,12 +121,8 @@ public sealed partial class Game1010Mgr
     private void OpenNoMove(Action<bool> callback)
     {
         _noMoveWnd ??= new NoMoveWnd(playsSound: true);
-        _noMoveWnd.Open(_ =>
-        {
-            // The players-above list is filled by a leaderboard answer that never comes here; what is
-            // above the best is pruned and nothing else can hold the chain.
-            callback(true);
-        });
+        _noMoveThen = callback;
+        _noMoveWnd.Open(_noMoveDone);
     }
 
     /// <summary>The level award (when a level was reached), then the game-over window; the status stays as it is (the restart sets it).</summary>
@@ -118,8 +136,9 @@ public sealed partial class Game1010Mgr
             OpenOver();
             return null;
         }
-        var then = Once.Of(_ => OpenOver());
-        if (Notify.SendBoolCallback(MsgID.ElsLVRewad, then.Run) == null) then.Run(true);
+        // The award's answer opens the result once, however often it comes.
+        _overPending = true;
+        if (Notify.SendBoolCallback(MsgID.ElsLVRewad, _openOverOnce) == null) _openOverOnce(true);
         return null;
     }
 
@@ -137,7 +156,7 @@ public sealed partial class Game1010Mgr
         var wnd = IsRecordGame(d.Score, d.Best)
             ? _gameOverWndB ??= new GameOverWnd(GameOverWnd.Record)
             : _gameOverWnd ??= new GameOverWnd(GameOverWnd.Plain);
-        wnd.OpenFor1010(d.Score, d.Best, d.BestAtStart, RestartAfterOver);
+        wnd.OpenFor1010(d.Score, d.Best, d.BestAtStart, _restartAfterOver);
         Window?.Ungray(false);
     }
 
@@ -172,27 +191,6 @@ public sealed partial class Game1010Mgr
     }
 
     private static EngineRandom Random => (GameHost.Current ?? throw new InvalidOperationException("no game host")).Random;
-}
-
-/// <summary>A callback that runs at most once, however often its answer comes.</summary>
-internal sealed class Once
-{
-    private Action<bool>? _then;
-
-    private Once(Action<bool> then)
-    {
-        _then = then;
-        Run = ok =>
-        {
-            var t = _then;
-            _then = null;
-            t?.Invoke(ok);
-        };
-    }
-
-    public Action<bool> Run { get; }
-
-    public static Once Of(Action<bool> then) => new(then);
 }
 
 /// <summary>What the end of games did in this run: revives, lucky-block payouts, record gifts.</summary>

@@ -16,7 +16,11 @@ public sealed partial class Game1010Mgr
         if (ElsBoard.Current is { } board && w.Content != null) w.AttachBoard(board);
     }
 
-    partial void OnWindowClose() => Window?.Close();
+    partial void OnWindowClose(bool restart)
+    {
+        if (restart) Window?.CloseForRestart();
+        else Window?.Close();
+    }
 
     partial void OnWindowDrop() => Window = null;
 

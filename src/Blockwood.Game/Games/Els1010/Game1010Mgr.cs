@@ -81,7 +81,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
         ElsBoard.ResetBoard();
         Offer ??= new ElsGroupMgr(Data!);
         Offer.ResetSuperCells();
-        OnWindowClose();
+        OnWindowClose(restart: true);
         ElsBoard.Close();
         Offer.ClearSlots(ElsData.SlotCount);
         Playing = false;
@@ -97,7 +97,7 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
     public override MessageResult? CloseGame(Message msg)
     {
         Notify.Send(MsgID.OpenMain);
-        OnWindowClose();
+        OnWindowClose(restart: false);
         ElsBoard.Close();
         Offer?.ClearSlots(ElsData.SlotCount);
         OnWindowDrop();
@@ -191,8 +191,8 @@ public sealed partial class Game1010Mgr : GameCore, ITickable
 
     /// <summary>The board model is open (<see cref="ElsBoard.Current"/>, loaded): build or show the window, attach cell views, set the origin.</summary>
     partial void OnWindowOpen();
-    /// <summary>Restart or close: the window closes (the board's cells go back to the pool right after).</summary>
-    partial void OnWindowClose();
+    /// <summary>Restart or close: the window closes (the board's cells go back to the pool right after); a restart's window opens again at once.</summary>
+    partial void OnWindowClose(bool restart);
     /// <summary>Close to the menu: forget the window so the next opening makes a new one.</summary>
     partial void OnWindowDrop();
     /// <summary>Every frame while playing.</summary>

@@ -17,11 +17,15 @@ public sealed class LuckyBlockWnd : WindowBase
 {
     public const int BaseCoins = 100;
     public const string HighlightColor = "#FEEF35";
+    public const string DescKey = "观看广告可以额外获得{0}金币！";
 
     private readonly ElsPayout _payout;
     private readonly Action<bool> _video;
     private readonly WindowElement<UiButton> _lookAdsBtn, _claimBtn;
     private readonly WindowElement<UiElement> _titleLab, _descLab, _coinLab, _coinImage;
+    private readonly ElsContentRest _rest = new();
+    private readonly ElsCachedText _desc = new(v => ElsCachedText.Format(DescKey, "[color=" + HighlightColor + "]" + Number(v) + "[/color]"));
+    private readonly ElsCachedText _plus = new(v => "+" + Number(v));
     private Action<bool>? _callback;
     private bool _videoSeen;
     private bool _videoRunning;
@@ -40,6 +44,10 @@ public sealed class LuckyBlockWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "LuckyBlockWnd";
+    // It opens at every full lucky bar; its showing sets what it shows, the rest goes back as built.
+    protected override bool KeepsContent => true;
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public bool VideoSeen => _videoSeen;
     public ElsPayout Payout => _payout;
@@ -55,8 +63,13 @@ public sealed class LuckyBlockWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
-        ScreenParts.Hook(_claimBtn, Claim);
+        if (ContentIsNew)
+        {
+            _rest.Take(Content!);
+            ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+            ScreenParts.Hook(_claimBtn, Claim);
+        }
+        else _rest.Restore(coinButton);
         return base.OnOpen();
     }
 
@@ -71,14 +84,16 @@ public sealed class LuckyBlockWnd : WindowBase
     public override void RefreshTexts()
     {
         if (Content == null) return;
-        string v = VideoCoins().ToString(CultureInfo.InvariantCulture);
+        int v = VideoCoins();
         ScreenParts.Text(_titleLab, "幸运方块");
-        _descLab.Value?.MTextFormat("观看广告可以额外获得{0}金币！", "[color=" + HighlightColor + "]" + v + "[/color]");
+        if (_descLab.Value is { } desc) desc.Text = _desc.For(v);
         VideoButton.Lay(_lookAdsBtn.Value);
-        if (_lookAdsBtn.Value is { } b) b.Text = "+" + v;
-        if (_coinLab.Value is { } c) c.Text = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
+        if (_lookAdsBtn.Value is { } b) b.Text = _plus.For(v);
+        if (_coinLab.Value is { } c) c.Text = BaseText;
         ScreenParts.Text(_claimBtn, "领取");
     }
+
+    private static readonly string BaseText = "+" + BaseCoins.ToString(CultureInfo.InvariantCulture);
 
     private void OnLookAds()
     {
@@ -108,6 +123,7 @@ public sealed class LuckyBlockWnd : WindowBase
 
     public override bool OnClose()
     {
+        _rest.Park();
         bool video = _videoSeen;
         base.OnClose();
         var cb = _callback;

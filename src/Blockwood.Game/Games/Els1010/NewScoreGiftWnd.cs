@@ -21,11 +21,17 @@ public sealed class NewScoreGiftWnd : WindowBase
     public const string RotateKey = ElsTools.RotateKey;
     public const int RotateFreshInstall = ElsTools.RotateFree;
     public const string RotateIcon = "mrlb_jl_tb_ghfx";
+    public const string ClaimTimesKey = "领取 x{0}";
+    private static readonly string CoinsText = "x" + Coins.ToString(CultureInfo.InvariantCulture);
+    private static readonly string RotateText = "x" + RotateUses.ToString(CultureInfo.InvariantCulture);
+    private static readonly string ItemUrl = "ui://Game/" + RotateIcon;
 
     private readonly ElsPayout _payout;
     private readonly Action<bool> _video;
     private readonly WindowElement<UiButton> _lookAdsBtn, _claimBtn;
     private readonly WindowElement<UiElement> _descLab, _titleLab, _coinLab, _rotateLab;
+    private readonly ElsContentRest _rest = new();
+    private readonly ElsCachedText _claimTimes = new(f => ElsCachedText.Format(ClaimTimesKey, f.ToString(CultureInfo.InvariantCulture)));
     private Action<bool>? _callback;
     private bool _tripled;
     private bool _videoRunning;
@@ -44,6 +50,8 @@ public sealed class NewScoreGiftWnd : WindowBase
 
     public override string _PkgName => "Game";
     public override string _WndName => "NewScoreGiftWnd";
+    // Every fifth record opens it; its showing sets what it shows, the rest goes back as built.
+    protected override bool KeepsContent => true;
 
     public bool Tripled => _tripled;
     public ElsPayout Payout => _payout;
@@ -59,8 +67,13 @@ public sealed class NewScoreGiftWnd : WindowBase
 
     public override bool OnOpen()
     {
-        ScreenParts.Hook(_lookAdsBtn, OnLookAds);
-        ScreenParts.Hook(_claimBtn, Claim);
+        if (ContentIsNew)
+        {
+            _rest.Take(Content!);
+            ScreenParts.Hook(_lookAdsBtn, OnLookAds);
+            ScreenParts.Hook(_claimBtn, Claim);
+        }
+        else _rest.Restore(coinButton);
         return base.OnOpen();
     }
 
@@ -79,9 +92,9 @@ public sealed class NewScoreGiftWnd : WindowBase
         ScreenParts.Text(_descLab, "观看视频获得更多奖励！");
         ScreenParts.Text(_claimBtn, "领取");
         VideoButton.Lay(_lookAdsBtn.Value);
-        _lookAdsBtn.Value?.MTextFormat("领取 x{0}", VideoFactor.ToString(CultureInfo.InvariantCulture));
-        if (_coinLab.Value is { } c) c.Text = "x" + Coins.ToString(CultureInfo.InvariantCulture);
-        if (_rotateLab.Value is { } r) r.Text = "x" + RotateUses.ToString(CultureInfo.InvariantCulture);
+        if (_lookAdsBtn.Value is { } look) look.Text = _claimTimes.For(VideoFactor);
+        if (_coinLab.Value is { } c) c.Text = CoinsText;
+        if (_rotateLab.Value is { } r) r.Text = RotateText;
     }
 
     private void OnLookAds()
@@ -105,7 +118,7 @@ public sealed class NewScoreGiftWnd : WindowBase
         int factor = _tripled ? VideoFactor : 1;
         AddRotateUses(RotateUses * factor);
         var centre = new Vector2(UiStage.DesignWidth / 2f, UiStage.DesignHeight / 2f);
-        _payout.FlyItems(centre, "ui://Game/" + RotateIcon, factor);
+        _payout.FlyItems(centre, ItemUrl, factor);
         _payout.FlyCoins(centre, Coins * factor);
     }
 
@@ -114,6 +127,7 @@ public sealed class NewScoreGiftWnd : WindowBase
 
     public override bool OnClose()
     {
+        _rest.Park();
         base.OnClose();
         var cb = _callback;
         _callback = null;
