@@ -11,13 +11,16 @@ namespace Blockwood.Toolkit.Text;
 public static class NumberTexts
 {
     /// <summary>Numbers from 0 to here are kept once made; others are made at each call.</summary>
-    public const int CachedLimit = 100_000;
+    public const int CachedLimit = 1_000_000;
+
+    // The table starts with room for the scores games reach and grows, once, past them.
+    private const int FirstRoom = 80_000;
 
     private const int PercentLimit = 100;
 
     private sealed class State
     {
-        public readonly string?[] Numbers = new string?[CachedLimit + 1];
+        public string?[] Numbers = new string?[FirstRoom];
         public readonly string?[] Percents = new string?[PercentLimit + 1];
         public int FilledTo = -1;
     }
@@ -27,7 +30,9 @@ public static class NumberTexts
     public static string Of(long n)
     {
         if (n < 0 || n > CachedLimit) return n.ToString(CultureInfo.InvariantCulture);
-        return S.Numbers[n] ??= Make((int)n);
+        var s = S;
+        if (n >= s.Numbers.Length) Array.Resize(ref s.Numbers, (int)Math.Min(CachedLimit + 1, Math.Max(n + 1, s.Numbers.Length * 2L)));
+        return s.Numbers[n] ??= Make((int)n);
     }
 
     /// <summary>"n%" for 0 to 100, kept; others made at each call.</summary>
@@ -43,6 +48,7 @@ public static class NumberTexts
         var s = S;
         upTo = Math.Min(upTo, CachedLimit);
         if (upTo <= s.FilledTo) return;
+        if (upTo >= s.Numbers.Length) Array.Resize(ref s.Numbers, upTo + 1);
         var numbers = s.Numbers;
         for (int i = Math.Max(0, s.FilledTo + 1); i <= upTo; i++) numbers[i] ??= Make(i);
         s.FilledTo = upTo;

@@ -33,35 +33,14 @@ public sealed class ElsTopBar : WindowPart
     /// <summary>Every score up to here has its text made when the window first opens.</summary>
     public const int PrefilledScore = 20000;
 
-    // The score texts made in this boot: a bar counting up makes no string while a game runs.
-    private sealed class State
-    {
-        // Room past the prefilled texts, so a record run grows nothing mid-game.
-        public string?[] Numbers = new string?[4 * PrefilledScore];
-        public bool Filled;
-    }
-
-    private static State S => Blockwood.Engine.Session.Current.Get<State>();
-
     /// <summary>Scores above the prefilled ones have their texts kept too, up to this one.</summary>
-    public const int KeptScore = 1_000_000;
+    public const int KeptScore = Blockwood.Toolkit.Text.NumberTexts.CachedLimit;
 
-    public static string NumberText(int n)
-    {
-        var s = S;
-        if (n < 0 || n > KeptScore) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // A score past the table makes its text once: the table grows, the next game shows it free.
-        if (n >= s.Numbers.Length) Array.Resize(ref s.Numbers, Math.Min(KeptScore + 1, Math.Max(n + 1, s.Numbers.Length * 2)));
-        return s.Numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    // The score texts made in this boot, shared with the result window's counter: a bar counting
+    // up makes no string while a game runs, and a score past the table makes its text once.
+    public static string NumberText(int n) => Blockwood.Toolkit.Text.NumberTexts.Of(n);
 
-    public static void Prefill()
-    {
-        var s = S;
-        if (s.Filled) return;
-        s.Filled = true;
-        for (int i = 0; i <= PrefilledScore; i++) NumberText(i);
-    }
+    public static void Prefill() => Blockwood.Toolkit.Text.NumberTexts.Prefill(PrefilledScore);
 
     public ElsTopBar(WindowBase window) : base(window)
     {
