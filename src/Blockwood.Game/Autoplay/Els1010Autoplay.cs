@@ -328,7 +328,7 @@ public sealed partial class Els1010Autoplay : Component
             Notify.Send(MsgID.SlderClose);
             return;
         }
-        Log.Info($"autoplay: no 1010 game on screen ({top?._WndName ?? "no window"}); opening it");
+        Log.Info(NoGameLine(top?._WndName ?? "no window"));
         AutoplayReport.GameOpens++;
         Notify.Send(MsgID.Start1010AddOne);
         if (root != null && FindShowing(root, MenuWindow) is WindowBase m && !m.IsClosing) m.Close();
@@ -390,6 +390,15 @@ public sealed partial class Els1010Autoplay : Component
 
     // The bot's lines about a window, made once per window: it meets the same few again and again.
     private readonly Dictionary<string, string> _stuckLines = new();
+
+    private string NoGameLine(string window)
+    {
+        if (!_noGameLines.TryGetValue(window, out var line))
+            _noGameLines[window] = line = $"autoplay: no 1010 game on screen ({window}); opening it";
+        return line;
+    }
+
+    private readonly Dictionary<string, string> _noGameLines = new();
 
     private string StuckLine(string window)
     {

@@ -31,7 +31,7 @@ public sealed class ElsTopBar : WindowPart
     private UiComponent? _hooked;
 
     /// <summary>Every score up to here has its text made when the window first opens.</summary>
-    public const int PrefilledScore = 20000;
+    public const int PrefilledScore = 40000;
 
     /// <summary>Scores above the prefilled ones have their texts kept too, up to this one.</summary>
     public const int KeptScore = Blockwood.Toolkit.Text.NumberTexts.CachedLimit;

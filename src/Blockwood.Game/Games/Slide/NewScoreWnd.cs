@@ -107,14 +107,18 @@ public sealed class NewScoreWnd : WindowBase
         if (_sweep != null) Tweens.Kill(_sweep);
         _sweep = null;
         base.OnClose();
-        var pos = _logoPos;
-        SlideAds.Interstitial(_ =>
+        _posAtClose = _logoPos;
+        SlideAds.Interstitial(_afterAd ??= _ =>
         {
             var cb = _callback;
             _callback = null;
             if (cb != null) cb(true);
-            else Notify.SendVec2(MsgID.SliderFlyNewScore, pos);
+            else Notify.SendVec2(MsgID.SliderFlyNewScore, _posAtClose);
         });
         return true;
     }
+
+    // The answer to the interstitial, made once, and where the logo stood when the window closed.
+    private Action<bool>? _afterAd;
+    private System.Numerics.Vector2 _posAtClose;
 }
