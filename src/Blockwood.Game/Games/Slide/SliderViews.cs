@@ -15,6 +15,8 @@ public sealed class SliderViews : ISliderViewLayer
 {
     public const string FlashComponent = "_GridBoom";
     public const string PointsComponent = "UIText";
+    /// <summary>Point labels made up front: a long cascade shows a dozen at once.</summary>
+    public const int PrewarmPoints = 12;
 
     private readonly Queue<SliderBlockView>[] _free = new Queue<SliderBlockView>[5];
     private readonly Stack<PooledEffect> _flashes = new();
@@ -64,10 +66,10 @@ public sealed class SliderViews : ISliderViewLayer
                 ReturnView(Create(w, _drag));
             }
         }
-        if (_flashes.Count >= 12 && _points.Count >= 4) return true;
+        if (_flashes.Count >= 12 && _points.Count >= PrewarmPoints) return true;
         for (int rows = 1; rows <= 8; rows++) PointsText(SliderScore.PointsFor(rows));
         while (_flashes.Count < 12) _flashes.Push(new PooledEffect(FlashComponent, _flashes));
-        while (_points.Count < 4) _points.Push(new PooledEffect(PointsComponent, _points));
+        while (_points.Count < PrewarmPoints) _points.Push(new PooledEffect(PointsComponent, _points));
         return true;
     }
 
