@@ -15,6 +15,8 @@ public sealed class SliderViews : ISliderViewLayer
 {
     public const string FlashComponent = "_GridBoom";
     public const string PointsComponent = "UIText";
+    /// <summary>Row flashes made up front: a long cascade flashes the next rows while the last still shine.</summary>
+    public const int PrewarmFlashes = 24;
     /// <summary>Point labels made up front: a long cascade shows a dozen at once.</summary>
     public const int PrewarmPoints = 12;
 
@@ -66,9 +68,9 @@ public sealed class SliderViews : ISliderViewLayer
                 ReturnView(Create(w, _drag));
             }
         }
-        if (_flashes.Count >= 12 && _points.Count >= PrewarmPoints) return true;
+        if (_flashes.Count >= PrewarmFlashes && _points.Count >= PrewarmPoints) return true;
         for (int rows = 1; rows <= 8; rows++) PointsText(SliderScore.PointsFor(rows));
-        while (_flashes.Count < 12) _flashes.Push(new PooledEffect(FlashComponent, _flashes));
+        while (_flashes.Count < PrewarmFlashes) _flashes.Push(new PooledEffect(FlashComponent, _flashes));
         while (_points.Count < PrewarmPoints) _points.Push(new PooledEffect(PointsComponent, _points));
         return true;
     }
