@@ -36,8 +36,11 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
     /// <summary>Effects made so far; a warm game makes no more.</summary>
     public int Made { get; private set; }
 
-    /// <summary>Effects of each type made up front: a whole board breaking at a replay needs this many at once.</summary>
-    public static readonly int[] PrewarmCounts = [40, 40, 40, 40, 40, 16];
+    /// <summary>
+    /// Effects of each type made up front: a whole board breaking at a replay needs this many at
+    /// once, and a long cascade through ice cracks as many cells.
+    /// </summary>
+    public static readonly int[] PrewarmCounts = [40, 40, 40, 40, 40, 40];
 
     /// <summary>Makes the effects a game needs before it starts, so none is made during play.</summary>
     public void Prewarm()
@@ -51,7 +54,7 @@ public sealed class BlockEffectMgr : ManagerBase, ITickable
             }
     }
 
-    private static int PrewarmTotal => 40 * 5 + 16;
+    private static int PrewarmTotal => 40 * 6;
 
     /// <summary>Where the debris may be seen (the board of the game window); the whole layer when unset.</summary>
     public UiElement? ClipArea { get; set; }
