@@ -70,6 +70,7 @@ public sealed class GameScreenPrep
 
     private static void PrepareSplitEffects()
     {
+        SliderSplit.PrepareCuts(PreparedSplitEffects);
         var projectiles = new SliderProjectile[PreparedSplitEffects];
         var cuts = new SliderCutEffect[PreparedSplitEffects];
         for (int i = 0; i < PreparedSplitEffects; i++)

@@ -154,6 +154,14 @@ public static class SliderSplit
         for (int i = 0; i < into.Count; i++) S.Cleared.Add(into[i]);
     }
 
+    /// <summary>Makes this many cuts for the pool now (the loading bar's preparation), so a board's first splits make none.</summary>
+    internal static void PrepareCuts(int count)
+    {
+        var made = new Cut[count];
+        for (int i = 0; i < count; i++) made[i] = ObjectPool.Get<Cut>();
+        for (int i = 0; i < count; i++) ObjectPool.Release(made[i]);
+    }
+
     private static void StartCut(Vector2 from, SliderBlock target)
     {
         var pattern = PatternFor(target.Width, Host.Random.Range(0, 100));
